@@ -1,0 +1,6 @@
+namespace Skyramp.Engine;
+
+/// <summary>Global audio state. (Placeholder until the audio work lands.)</summary>
+public sealed class AudioSystem
+{
+}
