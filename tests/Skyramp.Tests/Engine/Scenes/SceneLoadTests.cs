@@ -1,0 +1,93 @@
+using Skyramp.Engine;
+
+
+namespace Skyramp.Tests.Engine.SceneLoading;
+
+[Collection("Runtime")]
+public sealed class SceneLoadTests : IDisposable
+{
+    private readonly TestRuntime _rt = new TestRuntime();
+
+    public void Dispose() => _rt.Dispose();
+
+    private sealed class Marker : Component
+    {
+        public static int Activations;
+        protected internal override void OnActivated() => Activations++;
+    }
+
+    private static IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            new GameObject("part" + i).AddComponent<Marker>();
+            yield return (i + 1) / 5f;
+        }
+    }
+
+    [Fact]
+    public void LoadInBackground_ReportsProgress_HoldsAtExactlyPointNine_ThenActivates()
+    {
+        _rt.LoadScene("Start", _ => new GameObject("old"));
+        _rt.Runtime.Scenes.Register("Big", 3, BuildInSteps);
+        Marker.Activations = 0;
+
+        SceneLoad load = Scenes.LoadInBackground("Big");
+        load.allowActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            _rt.Frames(1);
+            seen.Add(load.progress);
+        }
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First), "progress never goes back");
+        Assert.Contains(seen, p => p > 0f && p < 0.9f);
+        Assert.Equal(0.9f, load.progress);
+        Assert.False(load.isDone);
+        Assert.Equal("Start", Scenes.activeScene.name);
+        Assert.NotNull(GameObject.Find("old"));
+        Assert.Equal(0, Marker.Activations);
+
+        load.allowActivation = true;
+        _rt.Frames(1);
+        Assert.True(load.isDone);
+        Assert.Equal(1f, load.progress);
+        Assert.Equal("Big", Scenes.activeScene.name);
+        Assert.Equal(3, Scenes.activeScene.buildIndex);
+        Assert.Null(GameObject.Find("old"));
+        Assert.Equal(5, Marker.Activations);
+    }
+
+    [Fact]
+    public void Load_SwitchesAtEndOfFrame_KeepingObjectsKeptAcrossScenes()
+    {
+        GameObject kept = null;
+        _rt.LoadScene("A", _ =>
+        {
+            kept = new GameObject("service");
+            new GameObject("local");
+        });
+        Scenes.KeepAcrossScenes(kept);
+        _rt.Runtime.Scenes.Register("B", 1, _ => new GameObject("b-thing"));
+
+        Scenes.Load(1);
+        Assert.Equal("A", Scenes.activeScene.name);
+        _rt.Frames(1);
+        Assert.Equal("B", Scenes.activeScene.name);
+        Assert.NotNull(GameObject.Find("service"));
+        Assert.NotNull(GameObject.Find("b-thing"));
+        Assert.Null(GameObject.Find("local"));
+        Assert.False(kept.isDestroyed);
+    }
+
+    [Fact]
+    public void Load_UnknownScene_IsAnErrorLineAndNoSwitch()
+    {
+        _rt.LoadScene("A", _ => new GameObject("a"));
+        Scenes.Load("Nowhere");
+        Assert.Null(Scenes.LoadInBackground(42));
+        _rt.Frames(1);
+        Assert.Equal("A", Scenes.activeScene.name);
+        Assert.True(_rt.Runtime.Logger.Contains("Scene 'Nowhere' is not in the catalogue"));
+    }
+}
