@@ -1,0 +1,27 @@
+namespace Skyramp;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>No window: fixed 1/60 s frames as fast as the machine runs them.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Stop after this many frames; 0 runs until the window closes (headless: until quit).</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Save the drawn frame here after <see cref="Frames"/> frames (300 when no count was given).</summary>
+    public string Screenshot { get; set; }
+
+    /// <summary>Open this scene instead of the start-up scene.</summary>
+    public string Scene { get; set; }
+
+    public string DataDir { get; set; }
+
+    public int? Seed { get; set; }
+
+    /// <summary>Fill of the local ads network: fill, nofill or offline.</summary>
+    public string Ads { get; set; } = "fill";
+
+    /// <summary>True when --help was given.</summary>
+    public bool Help { get; set; }
+}
