@@ -11,10 +11,10 @@ namespace Skyramp.Engine;
 ///   all parents active, component enabled, scene live). Activation walks parents first.</item>
 /// <item><c>OnFirstRun</c>: once, before the component's first physics step or frame, the first time
 ///   it is active and enabled.</item>
-/// <item>Every frame, in this order: input; the physics steps due (each: <c>OnPhysicsStep</c>, the world
-///   step, then <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> to both objects); <c>OnFrame</c>; waiting
-///   sequences and delayed calls; <c>OnLateFrame</c>; drawing; end-of-frame work (destroys, then scene
-///   switches).</item>
+/// <item>Every frame, in this order: web downloads that ended are published; input; the physics steps
+///   due (each: <c>OnPhysicsStep</c>, the world step, then <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> to
+///   both objects); <c>OnFrame</c>; waiting sequences and delayed calls; <c>OnLateFrame</c>; drawing;
+///   end-of-frame work (destroys, then scene switches).</item>
 /// <item><c>OnDeactivated</c>: each time it stops being active; deactivation walks children first, in
 ///   reverse order. Waiting sequences of a deactivated object stop; delayed calls survive.</item>
 /// <item><c>OnDestroyed</c>: once, at the end of the frame in which the object or component was destroyed

@@ -90,6 +90,9 @@ public sealed class Runtime : IDisposable
     {
         int steps = Clock.BeginFrame(unscaledDelta);
 
+        // 0. Web downloads that ended since the last frame become visible.
+        Platform.Poll();
+
         // 1. Input: the host has filled the input state; the UI turns pointer events into widget actions.
         Input.BeginFrame();
         Ui.ProcessInput();

@@ -11,5 +11,6 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Runtime.Current.Prefs.SetFloat(key, value);
     public static void SetString(string key, string value) => Runtime.Current.Prefs.SetString(key, value);
     public static void DeleteKey(string key) => Runtime.Current.Prefs.DeleteKey(key);
+    public static void DeleteAll() => Runtime.Current.Prefs.DeleteAll();
     public static void Save() => Runtime.Current.Prefs.Save();
 }

@@ -1,0 +1,124 @@
+using System.Net;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// Runs the web GETs of one runtime on the thread pool and hands their results to the main thread.
+/// Requests only touch their own <see cref="WebDownload"/>'s background fields; <see cref="Poll"/>
+/// publishes them once a frame. Disposing cancels every request still running.
+/// </summary>
+internal sealed class WebDownloader : IDisposable
+{
+    /// <summary>Size of one read from the response stream, in bytes.</summary>
+    private const int ReadChunk = 16 * 1024;
+
+    /// <summary>Most memory reserved up front from a response's announced size, in bytes; the body may still grow past it.</summary>
+    private const int MaxInitialCapacity = 1024 * 1024;
+
+    private readonly HttpClient _client;
+    private readonly CancellationTokenSource _shutdown = new CancellationTokenSource();
+    private readonly List<WebDownload> _pending = new List<WebDownload>();
+
+    internal WebDownloader()
+    {
+        var handler = new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All };
+        // Each request carries its own time limit (see Start), so the client's own stays out of the way.
+        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>Downloads still waiting to be published.</summary>
+    internal int PendingCount => _pending.Count;
+
+    /// <summary>Starts a GET of <paramref name="uri"/> (already checked to be http or https).</summary>
+    internal WebDownload Start(string url, Uri uri, TimeSpan timeout)
+    {
+        var download = new WebDownload(url);
+        _pending.Add(download);
+        if (_shutdown.IsCancellationRequested)
+        {
+            download.Finish("Request cancelled", null);
+            return download;
+        }
+        _ = Task.Run(() => FetchAsync(download, uri, timeout));
+        return download;
+    }
+
+    /// <summary>Keeps a download that failed before it started, so it is published like any other.</summary>
+    internal WebDownload Refused(string url, string reason)
+    {
+        var download = new WebDownload(url);
+        download.Finish(reason, null);
+        _pending.Add(download);
+        return download;
+    }
+
+    /// <summary>Main thread, start of a frame: publishes progress and finished downloads.</summary>
+    internal void Poll()
+    {
+        int write = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            WebDownload download = _pending[i];
+            if (!download.Publish())
+            {
+                _pending[write++] = download;
+            }
+        }
+        _pending.RemoveRange(write, _pending.Count - write);
+    }
+
+    /// <summary>Cancels every request still running; their downloads end with an error.</summary>
+    internal void CancelAll() => _shutdown.Cancel();
+
+    public void Dispose()
+    {
+        CancelAll();
+        _client.Dispose();
+        _pending.Clear();
+    }
+
+    private async Task FetchAsync(WebDownload download, Uri uri, TimeSpan timeout)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
+        limit.CancelAfter(timeout);
+        try
+        {
+            using HttpResponseMessage response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            if (!response.IsSuccessStatusCode)
+            {
+                download.Finish($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd(), null);
+                return;
+            }
+            byte[] body = await ReadBodyAsync(response.Content, download, limit.Token);
+            download.Finish(null, body);
+        }
+        catch (OperationCanceledException) when (_shutdown.IsCancellationRequested)
+        {
+            download.Finish("Request cancelled", null);
+        }
+        catch (OperationCanceledException)
+        {
+            download.Finish($"Request timed out after {timeout.TotalSeconds:0.###} s", null);
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the download must end: a sequence waiting for it would wait forever otherwise.
+            download.Finish(e.Message, null);
+        }
+    }
+
+    private static async Task<byte[]> ReadBodyAsync(HttpContent content, WebDownload download, CancellationToken token)
+    {
+        long expected = content.Headers.ContentLength ?? -1;
+        using Stream stream = await content.ReadAsStreamAsync(token);
+        using var body = new MemoryStream(expected > 0 ? (int)Math.Min(expected, MaxInitialCapacity) : 0);
+        byte[] chunk = new byte[ReadChunk];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token)) > 0)
+        {
+            body.Write(chunk, 0, read);
+            download.ReportProgress(body.Length, expected);
+        }
+        return body.ToArray();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Skyramp.Tests.Engine.Platform;
+
+/// <summary>
+/// A tiny HTTP server on 127.0.0.1 for download tests. Each path is given a status, a body and an
+/// optional delay before it answers; unknown paths answer 404.
+/// </summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new HttpListener();
+    private readonly Dictionary<string, Route> _routes = new Dictionary<string, Route>(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _stop = new CancellationTokenSource();
+    private readonly Task _loop;
+
+    public LoopbackServer()
+    {
+        Port = FreePort();
+        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        _listener.Start();
+        _loop = Task.Run(ServeAsync);
+    }
+
+    public int Port { get; }
+
+    /// <summary>Address of <paramref name="path"/> (which starts with '/') on this server.</summary>
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    public void Serve(string path, byte[] body, int status = 200, int delayMs = 0)
+    {
+        lock (_routes)
+        {
+            _routes[path] = new Route(status, body, delayMs);
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+        try
+        {
+            _loop.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException || e is ObjectDisposedException || e is InvalidOperationException)
+            {
+                return;
+            }
+            _ = Task.Run(() => AnswerAsync(context));
+        }
+    }
+
+    private async Task AnswerAsync(HttpListenerContext context)
+    {
+        Route route;
+        lock (_routes)
+        {
+            if (!_routes.TryGetValue(context.Request.Url.AbsolutePath, out route))
+            {
+                route = new Route(404, System.Text.Encoding.UTF8.GetBytes("no such page"), 0);
+            }
+        }
+        try
+        {
+            if (route.DelayMs > 0)
+            {
+                await Task.Delay(route.DelayMs, _stop.Token);
+            }
+            context.Response.StatusCode = route.Status;
+            context.Response.ContentLength64 = route.Body.Length;
+            await context.Response.OutputStream.WriteAsync(route.Body, _stop.Token);
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is OperationCanceledException || e is HttpListenerException || e is IOException || e is ObjectDisposedException)
+        {
+            context.Response.Abort();
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private readonly record struct Route(int Status, byte[] Body, int DelayMs);
+}
