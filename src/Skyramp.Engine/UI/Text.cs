@@ -1,0 +1,268 @@
+using System.Numerics;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// A label. Lines break at '\n' and, with <see cref="wrap"/>, between words where the rectangle's width ends
+/// (a word longer than the width breaks between letters). Lines are laid out in canvas units during the layout
+/// pass and kept until the text, size, style or width changes; the host draws them as laid out. Text that does
+/// not fit vertically overflows; there is no best fit.
+/// </summary>
+public sealed class Text : Graphic
+{
+    /// <summary>Height of one line in font sizes (before <see cref="lineSpacing"/>).</summary>
+    public const float LineHeightFactor = 1.2f;
+
+    private readonly List<TextLine> _lines = new List<TextLine>();
+    private string _text = string.Empty;
+    private string _laidText;
+    private float _laidFontSize;
+    private float _laidWidth;
+    private float _laidSpacing;
+    private bool _laidBold;
+    private bool _laidWrap;
+    private int _laidMeasurer = -1;
+    private float _preferredWidth = -1f;
+    private string _preferredText;
+    private float _preferredFontSize;
+    private bool _preferredBold;
+    private int _preferredMeasurer = -1;
+
+    /// <summary>Font size in canvas units. Default 24.</summary>
+    public float fontSize = 24f;
+
+    /// <summary>Placement of the lines inside the rectangle. Default upper left.</summary>
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+
+    /// <summary>Draw with the bold face. Default false.</summary>
+    public bool bold;
+
+    /// <summary>Break lines at the rectangle's width. Default true; false lets long lines overflow sideways.</summary>
+    public bool wrap = true;
+
+    /// <summary>Multiplier of the line height. Default 1.</summary>
+    public float lineSpacing = 1f;
+
+    public Text()
+    {
+        raycastTarget = false;
+    }
+
+    /// <summary>The string shown; null reads back as empty.</summary>
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>Height of one line in canvas units.</summary>
+    public float lineHeight => fontSize * LineHeightFactor * lineSpacing;
+
+    /// <summary>Lines of the last layout.</summary>
+    public int lineCount => _lines.Count;
+
+    /// <summary>One line of the last layout.</summary>
+    public TextLine GetLine(int index) => _lines[index];
+
+    /// <summary>The characters of one laid-out line.</summary>
+    public ReadOnlySpan<char> GetLineChars(int index) => _text.AsSpan(_lines[index].start, _lines[index].length);
+
+    /// <summary>Width of the widest line when nothing wraps, in canvas units.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            UiSystem ui = Runtime.Current.Ui;
+            if (_preferredWidth < 0f || !string.Equals(_preferredText, _text, StringComparison.Ordinal) || _preferredFontSize != fontSize
+                || _preferredBold != bold || _preferredMeasurer != ui.MeasurerVersion)
+            {
+                _preferredText = _text;
+                _preferredFontSize = fontSize;
+                _preferredBold = bold;
+                _preferredMeasurer = ui.MeasurerVersion;
+                _preferredWidth = MeasureUnwrapped(ui.TextMeasurer);
+            }
+            return _preferredWidth;
+        }
+    }
+
+    /// <summary>Height of all lines when laid out at <paramref name="width"/> canvas units.</summary>
+    public float GetPreferredHeight(float width)
+    {
+        EnsureLayout(width);
+        return _lines.Count * lineHeight;
+    }
+
+    /// <summary>
+    /// Where a line's glyphs start inside a rectangle of <paramref name="rectWidth"/> × <paramref name="rectHeight"/>
+    /// canvas units: x from the left edge, y from the top edge down to the top of the glyphs.
+    /// </summary>
+    public Vector2 GetLineOffset(int line, float rectWidth, float rectHeight)
+    {
+        float lineWidth = line < _lines.Count ? _lines[line].width : 0f;
+        int lines = Math.Max(_lines.Count, 1);
+        float x = Column(alignment) switch
+        {
+            0 => 0f,
+            1 => (rectWidth - lineWidth) * 0.5f,
+            _ => rectWidth - lineWidth,
+        };
+        float total = lines * lineHeight;
+        float top = Row(alignment) switch
+        {
+            0 => 0f,
+            1 => (rectHeight - total) * 0.5f,
+            _ => rectHeight - total,
+        };
+        return new Vector2(x, top + line * lineHeight + (lineHeight - fontSize) * 0.5f);
+    }
+
+    /// <summary>
+    /// Where a caret before character <paramref name="index"/> stands, as an offset like <see cref="GetLineOffset"/>
+    /// (top of the glyphs of its line).
+    /// </summary>
+    public Vector2 GetCaretOffset(int index, float rectWidth, float rectHeight)
+    {
+        int line = 0;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            if (_lines[i].start <= index)
+            {
+                line = i;
+            }
+        }
+        Vector2 offset = GetLineOffset(line, rectWidth, rectHeight);
+        if (line < _lines.Count)
+        {
+            TextLine l = _lines[line];
+            int count = Math.Clamp(index - l.start, 0, l.length);
+            offset.X += Runtime.Current.Ui.TextMeasurer.MeasureWidth(_text.AsSpan(l.start, count), fontSize, bold);
+        }
+        return offset;
+    }
+
+    /// <summary>Lays the lines out for a rectangle <paramref name="width"/> canvas units wide, unless nothing changed.</summary>
+    public void EnsureLayout(float width)
+    {
+        UiSystem ui = Runtime.Current.Ui;
+        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidFontSize == fontSize && _laidBold == bold && _laidWrap == wrap
+            && _laidSpacing == lineSpacing && _laidMeasurer == ui.MeasurerVersion && (!wrap || _laidWidth == width))
+        {
+            return;
+        }
+        _laidText = _text;
+        _laidFontSize = fontSize;
+        _laidBold = bold;
+        _laidWrap = wrap;
+        _laidSpacing = lineSpacing;
+        _laidWidth = width;
+        _laidMeasurer = ui.MeasurerVersion;
+        BreakLines(ui.TextMeasurer, wrap ? width : 0f);
+    }
+
+    private static int Column(TextAnchor anchor) => (int)anchor % 3;
+
+    private static int Row(TextAnchor anchor) => (int)anchor / 3;
+
+    private float MeasureUnwrapped(ITextMeasurer measurer)
+    {
+        float widest = 0f;
+        int start = 0;
+        while (start <= _text.Length)
+        {
+            int end = _text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = _text.Length;
+            }
+            widest = MathF.Max(widest, measurer.MeasureWidth(_text.AsSpan(start, end - start), fontSize, bold));
+            start = end + 1;
+        }
+        return widest;
+    }
+
+    private void BreakLines(ITextMeasurer measurer, float width)
+    {
+        _lines.Clear();
+        if (_text.Length == 0)
+        {
+            return;
+        }
+        int start = 0;
+        while (true)
+        {
+            int end = _text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = _text.Length;
+            }
+            BreakParagraph(measurer, width, start, end);
+            if (end >= _text.Length)
+            {
+                break;
+            }
+            start = end + 1;
+        }
+    }
+
+    private void BreakParagraph(ITextMeasurer measurer, float width, int start, int end)
+    {
+        float whole = Measure(measurer, start, end);
+        if (width <= 0f || whole <= width)
+        {
+            _lines.Add(new TextLine(start, end - start, whole));
+            return;
+        }
+        int lineStart = start;
+        while (lineStart < end)
+        {
+            int fitEnd = FitWords(measurer, width, lineStart, end);
+            if (fitEnd == lineStart)
+            {
+                fitEnd = FitLetters(measurer, width, lineStart, end);
+            }
+            _lines.Add(new TextLine(lineStart, fitEnd - lineStart, Measure(measurer, lineStart, fitEnd)));
+            lineStart = fitEnd;
+            while (lineStart < end && _text[lineStart] == ' ')
+            {
+                lineStart++;
+            }
+        }
+    }
+
+    /// <summary>End of the longest run of whole words from <paramref name="lineStart"/> that fits; lineStart when none does.</summary>
+    private int FitWords(ITextMeasurer measurer, float width, int lineStart, int end)
+    {
+        int fitEnd = lineStart;
+        int pos = lineStart;
+        while (pos <= end)
+        {
+            int space = pos < end ? _text.IndexOf(' ', pos, end - pos) : -1;
+            int wordEnd = space < 0 ? end : space;
+            if (wordEnd > lineStart && Measure(measurer, lineStart, wordEnd) > width)
+            {
+                break;
+            }
+            fitEnd = wordEnd;
+            if (space < 0)
+            {
+                break;
+            }
+            pos = space + 1;
+        }
+        return fitEnd;
+    }
+
+    /// <summary>End of the longest run of letters that fits, at least one letter.</summary>
+    private int FitLetters(ITextMeasurer measurer, float width, int lineStart, int end)
+    {
+        int fitEnd = lineStart + 1;
+        while (fitEnd < end && Measure(measurer, lineStart, fitEnd + 1) <= width)
+        {
+            fitEnd++;
+        }
+        return fitEnd;
+    }
+
+    private float Measure(ITextMeasurer measurer, int start, int end) => measurer.MeasureWidth(_text.AsSpan(start, end - start), fontSize, bold);
+}
