@@ -211,15 +211,12 @@ public sealed class InputState
     /// <summary>Applies the queued events with the current runtime's frame time.</summary>
     internal void BeginFrame() => BeginFrame(Runtime.HasCurrent ? Runtime.Current.Clock.UnscaledDeltaTime : 1f / 60f);
 
-    /// <summary>Closes the frame: fingers lifted this frame leave the screen.</summary>
+    /// <summary>Closes the frame: remembers where the pointers are, for the next frame's movement.</summary>
     internal void EndFrame()
     {
-        for (int i = 1; i < MaxPointers; i++)
+        for (int i = 0; i < MaxPointers; i++)
         {
-            if (_pointers[i].released && !_pointers[i].isDown)
-            {
-                _pointers[i].present = false;
-            }
+            _lastFramePositions[i] = _pointers[i].position;
         }
     }
 
@@ -382,12 +379,16 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Clears last frame's edges; fingers lifted last frame leave the screen.</summary>
     private void BeginPointerFrame()
     {
         for (int i = 0; i < MaxPointers; i++)
         {
             ref PointerState p = ref _pointers[i];
-            _lastFramePositions[i] = p.position;
+            if (i > 0 && p.released && !p.isDown)
+            {
+                p.present = false;
+            }
             p.pressed = false;
             p.released = false;
         }

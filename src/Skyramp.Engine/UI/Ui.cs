@@ -117,7 +117,8 @@ public static class Ui
         check.cornerRadius = box * 0.12f;
         check.raycastTarget = false;
         RectTransform labelRect = CreateRect("Label", rt.transform, Vector2.Zero, Vector2.One, new Vector2(box * 0.6f, 0f), new Vector2(-box * 1.2f, 0f));
-        AddText(labelRect.gameObject, label, fontSize, TextAnchor.MiddleLeft, Color.white);
+        // The label catches pointers too, so a click on the words switches the toggle.
+        AddText(labelRect.gameObject, label, fontSize, TextAnchor.MiddleLeft, Color.white).raycastTarget = true;
 
         Toggle toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = background;

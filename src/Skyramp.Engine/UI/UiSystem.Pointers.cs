@@ -17,8 +17,9 @@ public sealed partial class UiSystem
     internal void ProcessInput()
     {
         InputState input = _runtime.Input;
-        if (_layoutDirty)
+        if (_layoutDirty || AnyPressOrRelease(input))
         {
+            // Presses hit the UI as it stands now, changes made since the last drawing included.
             Layout();
         }
         UpdateHover(input);
@@ -31,6 +32,19 @@ public sealed partial class UiSystem
             ProcessScroll(in input.GetPointer(0), input.WheelDelta);
         }
         ProcessTyping(input);
+    }
+
+    private static bool AnyPressOrRelease(InputState input)
+    {
+        for (int i = 0; i < InputState.MaxPointers; i++)
+        {
+            ref readonly PointerState pointer = ref input.GetPointer(i);
+            if (pointer.pressed || pointer.released)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void ProcessPointer(PointerTrack track, in PointerState pointer)

@@ -13,10 +13,10 @@ namespace Skyramp.Engine;
 /// <see cref="LayoutElement"/>, <see cref="CanvasGroup"/>, <see cref="RectMask"/>); pointer handler interfaces;
 /// and <see cref="Ui"/>, the builder scene code uses.
 ///
-/// Each frame the runtime calls <see cref="ProcessInput"/> at its start (pointers hit what the last layout
-/// placed, so what the player saw is what they press) and <see cref="Layout"/> before drawing, which places every
-/// active canvas once, applies layout groups and fitters, and fills the draw list the host reads. Neither
-/// allocates in steady use. The host tells the window size with <see cref="SetScreenSize"/> and may supply a
+/// Each frame the runtime calls <see cref="ProcessInput"/> at its start and <see cref="Layout"/> before drawing,
+/// which places every active canvas once, applies layout groups and fitters, and fills the draw list the host
+/// reads. Pointer routing uses the last layout, laid out afresh first in a frame with a press or a release (or
+/// after objects were switched on or off), so a press meets the UI as it stands. Neither allocates in steady use. The host tells the window size with <see cref="SetScreenSize"/> and may supply a
 /// <see cref="TextMeasurer"/> that knows its fonts.
 /// </summary>
 public sealed partial class UiSystem
