@@ -1,0 +1,157 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Kits.Vehicles;
+
+/// <summary>Checks the values of one vehicle entry; each fault becomes a line that names the field.</summary>
+internal static class VehicleDataCheck
+{
+    private static readonly string[] s_shapes = { "box", "wedge", "cylinder", "sphere" };
+    private static readonly string[] s_palette = { "body", "accent", "glass", "trim", "light", "tail", "tyre", "rim" };
+
+    public static void Check(VehicleData v, string where, List<string> errors)
+    {
+        if (string.IsNullOrWhiteSpace(v.Name))
+        {
+            errors.Add($"{where}: name is empty");
+        }
+        if (string.IsNullOrEmpty(v.KeyPrefix))
+        {
+            errors.Add($"{where}: keyPrefix is empty");
+        }
+        CheckSpecs(v.Specs, where, errors);
+        CheckHandling(v.Handling, where, errors);
+        CheckLook(v.Look, where, errors);
+    }
+
+    private static void CheckSpecs(VehicleSpecValues s, string where, List<string> errors)
+    {
+        if (s == null)
+        {
+            errors.Add($"{where}: specs missing");
+            return;
+        }
+        Unit(s.Acceleration, "specs.acceleration", where, errors);
+        Unit(s.Handling, "specs.handling", where, errors);
+        Unit(s.Grip, "specs.grip", where, errors);
+        Unit(s.TopSpeed, "specs.topSpeed", where, errors);
+    }
+
+    private static void CheckHandling(VehicleHandling h, string where, List<string> errors)
+    {
+        if (h == null)
+        {
+            errors.Add($"{where}: handling missing");
+            return;
+        }
+        Positive(h.Mass, "handling.mass", where, errors);
+        Positive(h.WheelRadius, "handling.wheelRadius", where, errors);
+        Positive(h.SuspensionTravel, "handling.suspensionTravel", where, errors);
+        Positive(h.MaxTorque, "handling.maxTorque", where, errors);
+        Positive(h.BrakeForce, "handling.brakeForce", where, errors);
+        Positive(h.Grip, "handling.grip", where, errors);
+        Positive(h.PeakSlipAngle, "handling.peakSlipAngle", where, errors);
+        Positive(h.TopSpeed, "handling.topSpeed", where, errors);
+        Positive(h.FinalDrive, "handling.finalDrive", where, errors);
+        Positive(h.ReverseRatio, "handling.reverseRatio", where, errors);
+        Unit(h.SuspensionSag, "handling.suspensionSag", where, errors);
+        Unit(h.SlideGrip, "handling.slideGrip", where, errors);
+        Unit(h.HandbrakeGrip, "handling.handbrakeGrip", where, errors);
+        Unit(h.HighSpeedSteer, "handling.highSpeedSteer", where, errors);
+        Unit(h.BrakeBias, "handling.brakeBias", where, errors);
+        if (h.FrontAxle <= h.RearAxle)
+        {
+            errors.Add($"{where}: handling.frontAxle must lie ahead of handling.rearAxle");
+        }
+        if (!(h.IdleRpm > 0 && h.IdleRpm < h.PeakRpm && h.PeakRpm < h.MaxRpm))
+        {
+            errors.Add($"{where}: handling needs 0 < idleRpm < peakRpm < maxRpm");
+        }
+        if (h.GearRatios == null || h.GearRatios.Length == 0)
+        {
+            errors.Add($"{where}: handling.gearRatios is empty");
+        }
+        else
+        {
+            for (int i = 0; i < h.GearRatios.Length; i++)
+            {
+                if (!(h.GearRatios[i] > 0) || (i > 0 && h.GearRatios[i] >= h.GearRatios[i - 1]))
+                {
+                    errors.Add($"{where}: handling.gearRatios must be positive and falling");
+                    break;
+                }
+            }
+        }
+        if (h.Drive != "rear" && h.Drive != "front" && h.Drive != "all")
+        {
+            errors.Add($"{where}: handling.drive must be rear, front or all, not '{h.Drive}'");
+        }
+        if (h.BodyCollider == null)
+        {
+            errors.Add($"{where}: handling.bodyCollider missing");
+        }
+    }
+
+    private static void CheckLook(VehicleLook look, string where, List<string> errors)
+    {
+        if (look == null)
+        {
+            errors.Add($"{where}: look missing");
+            return;
+        }
+        Hex(look.Body, "look.body", where, errors);
+        Hex(look.Accent, "look.accent", where, errors);
+        Hex(look.Glass, "look.glass", where, errors);
+        Hex(look.Trim, "look.trim", where, errors);
+        Hex(look.Light, "look.light", where, errors);
+        Hex(look.Tail, "look.tail", where, errors);
+        Hex(look.Tyre, "look.tyre", where, errors);
+        Hex(look.Rim, "look.rim", where, errors);
+        if (look.Parts == null || look.Parts.Count == 0)
+        {
+            errors.Add($"{where}: look.parts is empty");
+        }
+        else
+        {
+            for (int i = 0; i < look.Parts.Count; i++)
+            {
+                LookPart p = look.Parts[i];
+                if (Array.IndexOf(s_shapes, p.Shape) < 0)
+                {
+                    errors.Add($"{where}: look.parts[{i}].shape '{p.Shape}' is not box, wedge, cylinder or sphere");
+                }
+                if (Array.IndexOf(s_palette, p.Color) < 0 && !Color.TryParseHex(p.Color, out _))
+                {
+                    errors.Add($"{where}: look.parts[{i}].color '{p.Color}' is neither a palette name nor #RRGGBB");
+                }
+            }
+        }
+        if (look.BrakeLights == null || look.BrakeLights.Count != 2)
+        {
+            errors.Add($"{where}: look.brakeLights needs two positions");
+        }
+    }
+
+    private static void Positive(float value, string field, string where, List<string> errors)
+    {
+        if (!(value > 0))
+        {
+            errors.Add($"{where}: {field} must be above 0");
+        }
+    }
+
+    private static void Unit(float value, string field, string where, List<string> errors)
+    {
+        if (!(value >= 0 && value <= 1))
+        {
+            errors.Add($"{where}: {field} must lie in 0..1");
+        }
+    }
+
+    private static void Hex(string value, string field, string where, List<string> errors)
+    {
+        if (!Color.TryParseHex(value, out _))
+        {
+            errors.Add($"{where}: {field} '{value}' is not #RRGGBB");
+        }
+    }
+}
