@@ -59,11 +59,9 @@ public sealed class UiRenderer : IDisposable
             ui.TextMeasurer = _measurer;
         }
         _frame++;
+        // The scale a reference-sized canvas gets at this window size (the geometric mean of the two ratios).
+        _measurer.PixelsPerUnit = MathF.Sqrt(ui.ScreenWidth / (float)UiSystem.DefaultScreenWidth * (ui.ScreenHeight / (float)UiSystem.DefaultScreenHeight));
         ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
-        if (items.Length > 0)
-        {
-            _measurer.PixelsPerUnit = items[0].scale;
-        }
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UiDrawItem item = ref items[i];
@@ -178,9 +176,11 @@ public sealed class UiRenderer : IDisposable
 
         Texture2D tex = texture ?? Raylib.GetShapesTexture();
         Rectangle shapes = Raylib.GetShapesTextureRectangle();
-        Rlgl.CheckRenderBatchLimit(3 * (count - 1));
+        // Triangles go in as quads with a repeated corner, as raylib's own textured shapes do: a change of draw
+        // mode would drop the texture from the batch.
+        Rlgl.CheckRenderBatchLimit(4 * (count - 1));
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < count; i++)
         {
@@ -193,6 +193,7 @@ public sealed class UiRenderer : IDisposable
             }
             FanVertex(centre, rect, texture.HasValue, tex, shapes);
             FanVertex(b, rect, texture.HasValue, tex, shapes);
+            FanVertex(c, rect, texture.HasValue, tex, shapes);
             FanVertex(c, rect, texture.HasValue, tex, shapes);
         }
         Rlgl.End();
