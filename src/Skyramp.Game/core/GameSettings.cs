@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Skyramp.Engine;
+using Skyramp.Kits.Ads;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The game's settings from <c>content/settings.json</c>: addresses, the ads app key, the application
+/// identifier. Scene builders read them and put the values into component fields; components never read the file.
+/// A missing or broken file is an error line and leaves every value at its default.
+/// </summary>
+public sealed class GameSettings
+{
+    /// <summary>The file name inside the content folder.</summary>
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions s_json = new JsonSerializerOptions
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public AdsSettings Ads { get; set; } = new AdsSettings();
+
+    public StoreSettings Store { get; set; } = new StoreSettings();
+
+    /// <summary>The game's own application identifier, as the store knows it. Default "com.skyramp.game".</summary>
+    public string ApplicationIdentifier { get; set; } = "com.skyramp.game";
+
+    /// <summary>Reads the settings of the current runtime's content folder.</summary>
+    public static GameSettings Load() => Load(Runtime.Current.ContentDir);
+
+    /// <summary>Reads <c>settings.json</c> from <paramref name="contentDir"/>.</summary>
+    public static GameSettings Load(string contentDir)
+    {
+        string path = Path.Combine(contentDir ?? "", FileName);
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Log.Error($"Settings not read from '{path}': {e.Message}");
+            return new GameSettings();
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Settings in '{path}' are not valid: {e.Message}");
+            return new GameSettings();
+        }
+    }
+
+    /// <summary>Parses settings text; absent sections keep their defaults.</summary>
+    public static GameSettings Parse(string json)
+    {
+        GameSettings settings = JsonSerializer.Deserialize<GameSettings>(json, s_json) ?? new GameSettings();
+        settings.Ads ??= new AdsSettings();
+        settings.Store ??= new StoreSettings();
+        settings.Ads.HouseAds ??= new List<HouseAd>();
+        return settings;
+    }
+}

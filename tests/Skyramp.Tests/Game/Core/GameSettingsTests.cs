@@ -1,0 +1,52 @@
+using Skyramp.Game;
+
+namespace Skyramp.Tests.Game.Core;
+
+[Collection("Runtime")]
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly TestRuntime _rt = new TestRuntime();
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void Load_TheGamesFile_HasTheAdsAndStoreValues()
+    {
+        GameSettings settings = GameSettings.Load();
+
+        Assert.False(string.IsNullOrWhiteSpace(settings.Ads.AppKey));
+        Assert.Equal("https://example.com/", settings.Ads.InternetCheckAddress);
+        Assert.StartsWith("https://", settings.Store.Address);
+        Assert.NotEmpty(settings.Ads.HouseAds);
+        Assert.All(settings.Ads.HouseAds, ad => Assert.False(string.IsNullOrEmpty(ad.title)));
+        Assert.Equal("com.skyramp.game", settings.ApplicationIdentifier);
+    }
+
+    [Fact]
+    public void Load_MissingFile_IsAnErrorLineAndDefaults()
+    {
+        GameSettings settings = GameSettings.Load(Path.Combine(_rt.DataDir, "no-content"));
+
+        Assert.Equal("", settings.Ads.AppKey);
+        Assert.Equal("https://example.com/", settings.Ads.InternetCheckAddress);
+        Assert.Contains(_rt.Runtime.Logger.RecentLines(), l => l.StartsWith("[error] Settings not read"));
+    }
+
+    [Fact]
+    public void Parse_AbsentSectionsKeepTheirDefaults()
+    {
+        GameSettings settings = GameSettings.Parse("{ \"ads\": { \"appKey\": \"abc\" } }");
+
+        Assert.Equal("abc", settings.Ads.AppKey);
+        Assert.Equal("https://example.com/", settings.Ads.InternetCheckAddress);
+        Assert.Equal("https://play.google.com", settings.Store.Address);
+        Assert.Empty(settings.Ads.HouseAds);
+    }
+
+    [Fact]
+    public void AppDetailsAddress_IsTheStoreFollowedByTheDetailsPage()
+    {
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.skyramp.game",
+            StoreSettings.AppDetailsAddress("https://play.google.com", "com.skyramp.game"));
+    }
+}
