@@ -21,7 +21,7 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's width-to-height ratio, centred in the rectangle. Default false.</summary>
     public bool preserveAspect;
 
-    /// <summary>Radius of rounded corners in canvas units; 0 for square corners. Default 0.</summary>
+    /// <summary>Radius of rounded corners in canvas units, for plain-colour images (a sprite is drawn as it is); 0 for square corners. Default 0.</summary>
     public float cornerRadius;
 
     /// <summary>Sizes the rectangle to the sprite's pixels (one pixel per canvas unit).</summary>
