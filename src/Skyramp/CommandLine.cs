@@ -16,6 +16,7 @@ public static class CommandLine
                         (default $XDG_DATA_HOME/skyramp or ~/.local/share/skyramp)
   --seed N              seed the random numbers (repeatable runs)
   --ads MODE            local ads network fill: fill (default), nofill or offline
+  --script FILE         play the game from a script of commands (see tests/scripts)
   --help                show this text";
 
     public static LaunchOptions Parse(string[] args, out string error)
@@ -68,6 +69,13 @@ public static class CommandLine
                         return null;
                     }
                     options.DataDir = dir;
+                    break;
+                case "--script":
+                    if (!TryText(args, ref i, arg, out string script, out error))
+                    {
+                        return null;
+                    }
+                    options.Script = script;
                     break;
                 case "--ads":
                     if (!TryText(args, ref i, arg, out string ads, out error))

@@ -22,6 +22,9 @@ public sealed class LaunchOptions
     /// <summary>Fill of the local ads network: fill, nofill or offline.</summary>
     public string Ads { get; set; } = "fill";
 
+    /// <summary>A play script to follow (one command a line); null plays normally.</summary>
+    public string Script { get; set; }
+
     /// <summary>True when --help was given.</summary>
     public bool Help { get; set; }
 }

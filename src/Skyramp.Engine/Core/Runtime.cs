@@ -70,6 +70,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Called in the drawing phase of each frame; the host sets it.</summary>
     public Action Draw { get; set; }
 
+    /// <summary>Raised at the very end of each frame with its unscaled length in seconds; tools that drive the game (play scripts) act here.</summary>
+    public event Action<float> FrameEnded;
+
     /// <summary>Called for each lifecycle method the runtime invokes (component, method name); tests use it to record the order.</summary>
     public Action<Component, string> LifecycleProbe { get; set; }
 
@@ -129,6 +132,7 @@ public sealed class Runtime : IDisposable
         Scenes.EndOfFrame();
         ProcessDestroys();
         Input.EndFrame();
+        FrameEnded?.Invoke(unscaledDelta);
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>

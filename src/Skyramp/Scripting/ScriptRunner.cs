@@ -102,9 +102,9 @@ public sealed class ScriptRunner
             case ScriptCommandKind.WaitUntilText:
                 return WaitUntil(c, out failure);
             case ScriptCommandKind.Click:
-                return ClickObject(c, FindClickTarget(c.Name, out failure), ref failure);
+                return ClickObject(c, _stage == 0 ? FindClickTarget(c.Name, out failure) : null, ref failure);
             case ScriptCommandKind.ClickText:
-                return ClickObject(c, FindButtonWithText(c.Text, out failure), ref failure);
+                return ClickObject(c, _stage == 0 ? FindButtonWithText(c.Text, out failure) : null, ref failure);
             case ScriptCommandKind.Press:
                 return PressKey(c.Key);
             case ScriptCommandKind.Hold:
@@ -157,7 +157,7 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>Stage 0: pointer down at the widget's centre; stage 1: pointer up there; then done.</summary>
+    /// <summary>Stage 0: pointer down at the widget's centre; stage 1: pointer up there; stage 2: the frame that delivers the click.</summary>
     private bool ClickObject(ScriptCommand c, GameObject target, ref string failure)
     {
         if (_stage == 0)
@@ -172,7 +172,12 @@ public sealed class ScriptRunner
             return false;
         }
         failure = null;
-        _input.PointerUp(_pointer.X, _pointer.Y);
+        if (_stage == 1)
+        {
+            _input.PointerUp(_pointer.X, _pointer.Y);
+            _stage = 2;
+            return false;
+        }
         return true;
     }
 
@@ -184,8 +189,19 @@ public sealed class ScriptRunner
             _stage = 1;
             return false;
         }
+        return ReleaseThenSettle(key);
+    }
+
+    /// <summary>Lifts the key and lets one frame deliver it, so a following press is a new press.</summary>
+    private bool ReleaseThenSettle(Key key)
+    {
+        if (_stage == 2)
+        {
+            return true;
+        }
         _input.Release(key);
-        return true;
+        _stage = 2;
+        return false;
     }
 
     private bool HoldKey(ScriptCommand c)
@@ -197,12 +213,11 @@ public sealed class ScriptRunner
             _waited = 0f;
             return false;
         }
-        if (_waited < c.Number - 1e-6)
+        if (_stage == 1 && _waited < c.Number - 1e-6)
         {
             return false;
         }
-        _input.Release(c.Key);
-        return true;
+        return ReleaseThenSettle(c.Key);
     }
 
     private bool Screenshot(ScriptCommand c, out string failure)
