@@ -1,0 +1,168 @@
+using Raylib_cs;
+using Skyramp.Engine;
+using RlImage = Raylib_cs.Image;
+
+namespace Skyramp.Host;
+
+/// <summary>
+/// The game in a window.
+///
+/// Initialisation: a resizable 1280 × 720 window titled "Skyramp" with 4× multisampling; vertical sync is on for
+/// play and off for measured runs (<c>--frames</c>, <c>--screenshot</c>) so they run as fast as the machine allows.
+/// The sound device, the synthesised clips, the scene renderer and the UI renderer follow.
+///
+/// Main loop, once per frame: F11 toggles borderless full screen; the window size goes to the UI and the drawing
+/// model; raylib's input goes to the runtime (<see cref="InputFeeder"/>); the runtime ticks by the frame time
+/// (at most <see cref="MaxFrameSeconds"/>) and draws through <see cref="DrawFrame"/>; the sound device follows
+/// the audio model. The loop ends when the window closes, the game quits, or the frame count is reached; with
+/// <c>--screenshot</c> the last frame is saved as a PNG first.
+///
+/// De-initialisation: renderers, sound and window are closed in reverse order.
+/// </summary>
+public sealed class GameHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Longest frame the game is told about, in seconds; a longer stall plays as this.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Frames before the screenshot when <c>--screenshot</c> comes without <c>--frames</c>.</summary>
+    public const int DefaultScreenshotFrames = 300;
+
+    private readonly Runtime _runtime;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private string _screenshotPath;
+    private bool _screenshotFailed;
+
+    private GameHost(Runtime runtime)
+    {
+        _runtime = runtime;
+        _scene = new SceneRenderer { MergeStatic = MergeStaticGeometry };
+        _ui = new UiRenderer(runtime.ContentDir);
+    }
+
+    /// <summary>Merge static geometry into batches (default). Benchmarks switch it off to measure what merging saves.</summary>
+    public static bool MergeStaticGeometry { get; set; } = true;
+
+    /// <summary>Opens the window and runs the game in it; returns the process exit code.</summary>
+    public static int Run(LaunchOptions options, Runtime runtime)
+    {
+        bool measured = options.Frames > 0 || options.Screenshot != null;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!measured)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skyramp");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("skyramp: could not open a window (is there a display?); --headless runs without one");
+            return 1;
+        }
+        // Escape belongs to the game (back buttons, pause), not to raylib's close-window shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        AudioSynth.Preload();
+        AudioDevice audio = AudioDevice.Open();
+        GameHost host = null;
+        try
+        {
+            host = new GameHost(runtime);
+            return host.Loop(options, audio);
+        }
+        finally
+        {
+            host?.Close();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(LaunchOptions options, AudioDevice audio)
+    {
+        int lastFrame = options.Frames > 0 ? options.Frames : options.Screenshot != null ? DefaultScreenshotFrames : 0;
+        _runtime.Draw = DrawFrame;
+        for (int frame = 1; !Raylib.WindowShouldClose() && !_runtime.Platform.QuitRequested; frame++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            _runtime.Ui.SetScreenSize(width, height);
+            RenderWorld.Current.SetScreenSize(width, height);
+            InputFeeder.Feed(_runtime.Input);
+            if (frame == lastFrame && options.Screenshot != null)
+            {
+                _screenshotPath = options.Screenshot;
+            }
+            _runtime.Tick(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            audio.Update(_runtime.Audio);
+            if (frame == lastFrame)
+            {
+                break;
+            }
+        }
+        _runtime.Draw = null;
+        return _screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>The runtime's drawing phase: scene, then UI, then (once) the screenshot.</summary>
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ui.Draw(_runtime);
+        if (_screenshotPath == null)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        // Read the frame before the buffers swap: what is in the back buffer after a swap is up to the driver.
+        Rlgl.DrawRenderBatchActive();
+        RlImage image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        SaveScreenshot(image, _screenshotPath);
+        _screenshotPath = null;
+    }
+
+    private void SaveScreenshot(RlImage image, string path)
+    {
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (Raylib.ExportImage(image, path))
+            {
+                Log.Info($"Screenshot saved to {path}");
+            }
+            else
+            {
+                _screenshotFailed = true;
+                Log.Error($"Screenshot could not be written to {path}");
+            }
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+        {
+            _screenshotFailed = true;
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Close()
+    {
+        _ui.Dispose();
+        _scene.Dispose();
+    }
+}

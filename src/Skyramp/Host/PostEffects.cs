@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyramp.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Skyramp.Host;
+
+/// <summary>
+/// The camera's image effects (greyscale, blur, glow) in one full-screen pass. Only while one of them is enabled
+/// does the scene go to an off-screen texture first; otherwise it is drawn straight to the window at no extra cost.
+/// </summary>
+internal sealed unsafe class PostEffects : IDisposable
+{
+    private const string FragmentCode = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec2 texel;
+uniform float greyAmount;
+uniform float blurRadius;
+uniform float glowIntensity;
+uniform float glowThreshold;
+uniform float glowRadius;
+out vec4 finalColor;
+const vec2 taps[12] = vec2[](
+    vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
+    vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
+    vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+void main()
+{
+    vec3 color = texture(texture0, fragTexCoord).rgb;
+    if (blurRadius > 0.0)
+    {
+        vec3 sum = color;
+        for (int i = 0; i < 12; i++)
+        {
+            sum += texture(texture0, fragTexCoord + taps[i] * texel * blurRadius).rgb;
+        }
+        color = sum / 13.0;
+    }
+    if (glowIntensity > 0.0)
+    {
+        vec3 glow = vec3(0.0);
+        for (int i = 0; i < 12; i++)
+        {
+            vec3 s = texture(texture0, fragTexCoord + taps[i] * texel * glowRadius).rgb;
+            float bright = max(max(s.r, s.g), s.b);
+            glow += s * smoothstep(glowThreshold, 1.0, bright);
+        }
+        color += glow / 12.0 * glowIntensity;
+    }
+    if (greyAmount > 0.0)
+    {
+        float luma = dot(color, vec3(0.299, 0.587, 0.114));
+        color = mix(color, vec3(luma), greyAmount);
+    }
+    finalColor = vec4(color, 1.0);
+}";
+
+    /// <summary>Effect sizes are given for this many lines of screen height.</summary>
+    private const float ReferenceHeight = 720f;
+
+    private readonly Shader _shader;
+    private readonly int _texel;
+    private readonly int _grey;
+    private readonly int _blur;
+    private readonly int _glowIntensity;
+    private readonly int _glowThreshold;
+    private readonly int _glowRadius;
+    private RenderTexture2D _target;
+    private int _width;
+    private int _height;
+
+    public PostEffects()
+    {
+        _shader = Raylib.LoadShaderFromMemory(null, FragmentCode);
+        _texel = Raylib.GetShaderLocation(_shader, "texel");
+        _grey = Raylib.GetShaderLocation(_shader, "greyAmount");
+        _blur = Raylib.GetShaderLocation(_shader, "blurRadius");
+        _glowIntensity = Raylib.GetShaderLocation(_shader, "glowIntensity");
+        _glowThreshold = Raylib.GetShaderLocation(_shader, "glowThreshold");
+        _glowRadius = Raylib.GetShaderLocation(_shader, "glowRadius");
+    }
+
+    /// <summary>True when the camera has an enabled effect that changes the picture.</summary>
+    public static bool AnyEnabled(Camera camera)
+    {
+        GreyscaleEffect grey = camera.GetComponent<GreyscaleEffect>();
+        BlurEffect blur = camera.GetComponent<BlurEffect>();
+        GlowEffect glow = camera.GetComponent<GlowEffect>();
+        return (grey != null && grey.isActiveAndEnabled && grey.amount > 0f)
+            || (blur != null && blur.isActiveAndEnabled && blur.radius > 0f)
+            || (glow != null && glow.isActiveAndEnabled && glow.intensity > 0f);
+    }
+
+    /// <summary>Sends the following drawing to the off-screen texture (made or resized as needed).</summary>
+    public void BeginCapture(int width, int height)
+    {
+        if (width != _width || height != _height)
+        {
+            if (_width > 0)
+            {
+                Raylib.UnloadRenderTexture(_target);
+            }
+            _target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            // Taps past the edge must not wrap round to the other side of the picture.
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            _width = width;
+            _height = height;
+        }
+        Raylib.BeginTextureMode(_target);
+    }
+
+    /// <summary>Ends the capture and draws the texture to the window through the effects of <paramref name="camera"/>.</summary>
+    public void EndCaptureAndCompose(Camera camera)
+    {
+        Raylib.EndTextureMode();
+        GreyscaleEffect grey = camera.GetComponent<GreyscaleEffect>();
+        BlurEffect blur = camera.GetComponent<BlurEffect>();
+        GlowEffect glow = camera.GetComponent<GlowEffect>();
+        float scale = _height / ReferenceHeight;
+        var texel = new Vector2(1f / _width, 1f / _height);
+        float greyAmount = grey != null && grey.isActiveAndEnabled ? MathUtil.Clamp01(grey.amount) : 0f;
+        float blurRadius = blur != null && blur.isActiveAndEnabled ? Math.Max(0f, blur.radius) * scale : 0f;
+        bool glowOn = glow != null && glow.isActiveAndEnabled;
+        float glowIntensity = glowOn ? Math.Max(0f, glow.intensity) : 0f;
+        float glowThreshold = glowOn ? MathUtil.Clamp01(glow.threshold) : 1f;
+        float glowRadius = glowOn ? Math.Max(0f, glow.radius) * scale : 0f;
+        Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _grey, &greyAmount, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _blur, &blurRadius, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _glowIntensity, &glowIntensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _glowThreshold, &glowThreshold, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _glowRadius, &glowRadius, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_shader);
+        // Render textures are stored upside down.
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, new RlColor(255, 255, 255, 255));
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (_width > 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyramp.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Skyramp.Host;
+
+/// <summary>
+/// Draws the drawing model of the current runtime (<see cref="RenderWorld"/>) through the drawing camera.
+///
+/// Per frame: the sky (a gradient that follows the camera's pitch, or the camera's plain colour); the merged
+/// static geometry (<see cref="StaticBatcher"/>), one draw per cell and look; each dynamic renderer that lies in
+/// the camera's view and draw distance; translucent geometry after the opaque; particles; lens flares; and the
+/// camera's image effects when one is on (<see cref="PostEffects"/>). Nothing here allocates in steady play:
+/// meshes are uploaded once (<see cref="MeshCache"/>) and static geometry is merged only when its set changes.
+/// What a frame cost goes to <see cref="RenderWorld.stats"/>.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader _lit = new LitShader();
+    private readonly MeshCache _meshes = new MeshCache();
+    private readonly StaticBatcher _batcher = new StaticBatcher();
+    private readonly SpriteDrawer _sprites = new SpriteDrawer();
+    private readonly PostEffects _post = new PostEffects();
+    private readonly Light[] _points = new Light[Light.MaxPointLights];
+    private readonly float[] _pointDistances = new float[Light.MaxPointLights];
+
+    /// <summary>
+    /// Merge static geometry (default). Off draws every static renderer on its own like a dynamic one,
+    /// to measure what merging saves.
+    /// </summary>
+    public bool MergeStatic { get; set; } = true;
+
+    /// <summary>Draws the scene into the window (or the effects' texture) at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        RenderWorld world = RenderWorld.Current;
+        RenderStats stats = world.stats;
+        stats.BeginFrame();
+        Camera camera = world.FindDrawingCamera();
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            _meshes.EndFrame();
+            return;
+        }
+        bool effects = PostEffects.AnyEnabled(camera);
+        if (effects)
+        {
+            _post.BeginCapture(width, height);
+        }
+        CameraFrustum frustum = camera.GetFrustum();
+        DrawBackground(camera, frustum, world.environment, width, height, stats);
+        Begin3D(camera, frustum, width, height);
+        SetLights(world, camera);
+        if (MergeStatic)
+        {
+            if (_batcher.Refresh(world))
+            {
+                stats.staticRebuilds++;
+            }
+            stats.staticBatches = _batcher.Count;
+            stats.staticRenderers = _batcher.MergedRenderers;
+            DrawBatches(frustum, false, stats);
+        }
+        else
+        {
+            DrawRenderers(world, frustum, true, false, stats);
+        }
+        DrawRenderers(world, frustum, false, false, stats);
+        if (MergeStatic)
+        {
+            DrawBatches(frustum, true, stats);
+        }
+        else
+        {
+            DrawRenderers(world, frustum, true, true, stats);
+        }
+        DrawRenderers(world, frustum, false, true, stats);
+        stats.drawCalls += _sprites.DrawParticles(world, frustum, stats);
+        End3D();
+        stats.drawCalls += _sprites.DrawFlares(world, frustum, camera.nearClipPlane, width, height);
+        if (effects)
+        {
+            _post.EndCaptureAndCompose(camera);
+            stats.drawCalls++;
+        }
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _sprites.Dispose();
+        _batcher.Dispose();
+        _meshes.Dispose();
+        _lit.Dispose();
+    }
+
+    private static void DrawBackground(Camera camera, in CameraFrustum frustum, RenderEnvironment env, int width, int height, RenderStats stats)
+    {
+        if (camera.clearMode == CameraClearMode.SolidColor)
+        {
+            Raylib.ClearBackground(ToRl(camera.backgroundColor));
+            return;
+        }
+        RlColor top = ToRl(env.skyTopColor);
+        RlColor horizon = ToRl(env.skyHorizonColor);
+        RlColor ground = ToRl(env.groundColor);
+        Raylib.ClearBackground(horizon);
+        int y = HorizonLine(camera, frustum, height);
+        if (y > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(y, height), top, horizon);
+        }
+        if (y < height)
+        {
+            int from = Math.Max(y, 0);
+            Raylib.DrawRectangleGradientV(0, from, width, height - from, horizon, ground);
+        }
+        stats.drawCalls++;
+    }
+
+    /// <summary>Screen row of the horizon for the camera's pitch (roll is ignored), clamped a little beyond the screen.</summary>
+    private static int HorizonLine(Camera camera, in CameraFrustum frustum, int height)
+    {
+        Vector3 f = frustum.forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return f.Y > 0f ? height * 2 : -height;
+        }
+        Vector3 ahead = frustum.position + Vector3.Normalize(flat) * 1000f;
+        float y = frustum.WorldToScreen(ahead, 1f, height).Y;
+        return (int)Math.Clamp(y, -height, height * 2f);
+    }
+
+    private static void Begin3D(Camera camera, in CameraFrustum frustum, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        float aspect = height <= 0 ? 1f : (float)width / height;
+        Matrix4x4 projection = ViewMath.Perspective(camera.fieldOfView, aspect, Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
+        Matrix4x4 view = ViewMath.View(frustum.position, frustum.right, frustum.up, frustum.forward);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        // The view mirrors the engine's world (see ViewMath), which turns outward faces clockwise on screen.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void End3D()
+    {
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void SetLights(RenderWorld world, Camera camera)
+    {
+        Vector3 eye = camera.transform.position;
+        int count = 0;
+        for (int i = 0; i < world.lightCount; i++)
+        {
+            Light light = world.GetLight(i);
+            if (light.type != LightType.Point || light.intensity <= 0f)
+            {
+                continue;
+            }
+            float d = Vector3.DistanceSquared(light.transform.position, eye);
+            // Keep the nearest few, sorted by distance.
+            int at;
+            if (count < _points.Length)
+            {
+                at = count++;
+            }
+            else if (d < _pointDistances[_points.Length - 1])
+            {
+                at = _points.Length - 1;
+            }
+            else
+            {
+                continue;
+            }
+            while (at > 0 && _pointDistances[at - 1] > d)
+            {
+                _points[at] = _points[at - 1];
+                _pointDistances[at] = _pointDistances[at - 1];
+                at--;
+            }
+            _points[at] = light;
+            _pointDistances[at] = d;
+        }
+        _lit.SetFrame(eye, world.FindSun(), world.environment, new ReadOnlySpan<Light>(_points, 0, count));
+        Array.Clear(_points);
+    }
+
+    private void DrawBatches(in CameraFrustum frustum, bool translucent, RenderStats stats)
+    {
+        for (int i = 0; i < _batcher.Count; i++)
+        {
+            StaticBatch batch = _batcher[i];
+            if (batch.translucent != translucent || !frustum.ContainsBounds(batch.bounds))
+            {
+                continue;
+            }
+            _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
+            for (int p = 0; p < batch.parts.Length; p++)
+            {
+                Raylib.DrawMesh(batch.parts[p], _lit.Material, Matrix4x4.Identity);
+                stats.drawCalls++;
+            }
+            stats.triangles += batch.triangles;
+        }
+    }
+
+    private void DrawRenderers(RenderWorld world, in CameraFrustum frustum, bool statics, bool translucent, RenderStats stats)
+    {
+        int count = statics ? world.staticRendererCount : world.dynamicRendererCount;
+        for (int i = 0; i < count; i++)
+        {
+            MeshRenderer renderer = statics ? world.GetStaticRenderer(i) : world.GetDynamicRenderer(i);
+            Skyramp.Engine.Mesh mesh = renderer.mesh;
+            if (mesh == null || mesh.vertexCount == 0)
+            {
+                continue;
+            }
+            Skyramp.Engine.Color tint = renderer.effectiveColor;
+            if ((tint.a < 0.999f) != translucent)
+            {
+                continue;
+            }
+            Matrix4x4 matrix = renderer.transform.localToWorld;
+            if (!frustum.ContainsBounds(mesh.bounds.Transformed(matrix)))
+            {
+                stats.culledRenderers++;
+                continue;
+            }
+            UploadedMesh uploaded = _meshes.Get(mesh);
+            _lit.SetSurface(tint, renderer.effectiveEmission);
+            Matrix4x4 model = ViewMath.ToRaylib(matrix);
+            for (int p = 0; p < uploaded.parts.Length; p++)
+            {
+                Raylib.DrawMesh(uploaded.parts[p], _lit.Material, model);
+                stats.drawCalls++;
+            }
+            stats.triangles += uploaded.triangles;
+            stats.visibleRenderers++;
+        }
+    }
+
+    private static RlColor ToRl(Skyramp.Engine.Color c) => new RlColor(c.R8, c.G8, c.B8, c.A8);
+}
