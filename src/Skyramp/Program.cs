@@ -1,1 +1,110 @@
-class P { static void Main(){} }
+using Skyramp.Engine;
+using Skyramp.Game;
+using Skyramp.Host;
+using Skyramp.Scripting;
+
+namespace Skyramp;
+
+/// <summary>The executable: parses the command line, makes the runtime, fills the scene catalogue and runs the window or the headless loop.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options = CommandLine.Parse(args, out string error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"skyramp: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        List<ScriptCommand> script = null;
+        if (options.Script != null && !TryReadScript(options.Script, out script))
+        {
+            return ExitUsage;
+        }
+        Runtime runtime = Runtime.Reset(ToRuntimeOptions(options));
+        try
+        {
+            return script == null ? Run(options, runtime) : RunScript(options, runtime, script);
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+    }
+
+    /// <summary>The engine settings the command line asks for.</summary>
+    public static RuntimeOptions ToRuntimeOptions(LaunchOptions options)
+    {
+        var settings = new RuntimeOptions
+        {
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            Headless = options.Headless,
+        };
+        settings.Settings["ads"] = options.Ads;
+        return settings;
+    }
+
+    private static bool TryReadScript(string path, out List<ScriptCommand> script)
+    {
+        script = null;
+        try
+        {
+            script = ScriptParser.ParseFile(path);
+            return true;
+        }
+        catch (ScriptSyntaxException e)
+        {
+            Console.Error.WriteLine(e.Message);
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"script {path}: cannot be read: {e.Message}");
+        }
+        return false;
+    }
+
+    /// <summary>Plays the game under a script; the script's verdict is the exit code.</summary>
+    private static int RunScript(LaunchOptions options, Runtime runtime, List<ScriptCommand> script)
+    {
+        var runner = new ScriptRunner(script, options.Script, runtime);
+        runtime.FrameEnded += dt =>
+        {
+            if (!runner.AfterFrame(dt))
+            {
+                runtime.Platform.Quit();
+            }
+        };
+        int hostCode = Run(options, runtime);
+        if (!runner.IsFinished)
+        {
+            Console.Error.WriteLine($"script {options.Script}: the game stopped before the script finished (exit code {hostCode})");
+            return ExitFailed;
+        }
+        (runner.ExitCode == ExitOk ? Console.Out : Console.Error).WriteLine(runner.Message);
+        return runner.ExitCode;
+    }
+
+    private static int Run(LaunchOptions options, Runtime runtime)
+    {
+        GameScenes.Register(runtime.Scenes);
+        string start = options.Scene ?? GameScenes.StartScene;
+        if (runtime.Scenes.Find(start) == null)
+        {
+            Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
+            return ExitUsage;
+        }
+        runtime.Scenes.LoadImmediately(start);
+        return options.Headless ? HeadlessLoop.Run(options, runtime) : GameHost.Run(options, runtime);
+    }
+}
