@@ -27,7 +27,7 @@ public static class AdsTestScene
         Canvas canvas = Ui.CreateCanvas("TestCanvas");
         RectTransform backdrop = Ui.CreateStretched("Background", canvas.transform);
         Ui.AddImage(backdrop.gameObject, s_background);
-        Ui.CreateText("Title", canvas.transform, Ui.TopCentre, new Vector2(0f, -90f), new Vector2(1000f, 60f),
+        Ui.CreateText("Title", canvas.transform, Ui.TopCentre, new Vector2(0f, -72f), new Vector2(1000f, 60f),
             "Ads test panel", 44f, TextAnchor.MiddleCenter, Color.white).bold = true;
 
         var panel = canvas.gameObject.AddComponent<AdsTestPanel>();
@@ -61,7 +61,7 @@ public static class AdsTestScene
 
     private static void Column(Transform canvas, string heading, float x, params (string label, Action click)[] buttons)
     {
-        Ui.CreateText(heading, canvas, Ui.TopCentre, new Vector2(x, ColumnTop + 60f), new Vector2(s_buttonSize.X, 40f),
+        Ui.CreateText(heading, canvas, Ui.TopCentre, new Vector2(x, ColumnTop + 50f), new Vector2(s_buttonSize.X, 40f),
             heading, 30f, TextAnchor.MiddleCenter, s_heading).bold = true;
         for (int i = 0; i < buttons.Length; i++)
         {

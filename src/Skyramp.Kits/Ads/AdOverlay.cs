@@ -31,7 +31,6 @@ public sealed class AdOverlay : Component
     private RectTransform _bannerStrip;
     private RectTransform _bannerCreative;
     private Text _bannerTitle;
-    private Text _bannerBody;
 
     private GameObject _cover;
     private GameObject _card;
@@ -42,6 +41,7 @@ public sealed class AdOverlay : Component
 
     private GameObject _video;
     private Text _videoTitle;
+    private Text _videoBody;
     private Text _videoCountdown;
     private Image _videoProgress;
     private RectTransform _videoCar;
@@ -150,10 +150,10 @@ public sealed class AdOverlay : Component
         }
         _shownAd = ad;
         _bannerTitle.text = ad.title;
-        _bannerBody.text = ad.body;
         _cardTitle.text = ad.title;
         _cardBody.text = ad.body;
         _videoTitle.text = ad.title;
+        _videoBody.text = ad.body;
     }
 
     private void LayOutBanner(BannerSize size, BannerPosition position)
@@ -190,10 +190,15 @@ public sealed class AdOverlay : Component
         creative.cornerRadius = 6f;
         creative.raycastTarget = false;
         _bannerCreative = creative.rectTransform;
-        _bannerTitle = Ui.CreateText("Title", creative.transform, Ui.TopCentre, new Vector2(0f, -2f), new Vector2(300f, 26f), "", 22f, TextAnchor.MiddleCenter, Color.black);
+        // A strip this small carries the headline and a call to action; the copy is for the full-window ads.
+        _bannerTitle = Ui.CreateText("Title", creative.transform, Ui.MiddleLeft, new Vector2(34f, 0f), new Vector2(200f, 40f), "", 22f, TextAnchor.MiddleCenter, Color.black);
         _bannerTitle.bold = true;
-        _bannerBody = Ui.CreateText("Body", creative.transform, Ui.BottomCentre, new Vector2(0f, 2f), new Vector2(300f, 22f), "", 16f, TextAnchor.MiddleCenter, Color.black);
-        AddAdTag(creative.transform, 14f);
+        _bannerTitle.wrap = false;
+        Image action = Ui.CreateImage("Action", creative.transform, Ui.MiddleRight, new Vector2(-8f, 0f), new Vector2(72f, 32f), s_card);
+        action.cornerRadius = 8f;
+        action.raycastTarget = false;
+        Ui.CreateLabel("Label", action.transform, "PLAY", 18f, TextAnchor.MiddleCenter, Color.white).bold = true;
+        AddAdTag(creative.transform, 12f);
         LayOutBanner(BannerSize.Banner, BannerPosition.Top);
     }
 
@@ -226,9 +231,12 @@ public sealed class AdOverlay : Component
         car.cornerRadius = 14f;
         car.raycastTarget = false;
         _videoCar = car.rectTransform;
+        AddWheel(car.transform, -34f);
+        AddWheel(car.transform, 34f);
         _videoTitle = Ui.CreateText("Title", frame.transform, Ui.Centre, new Vector2(0f, 120f), new Vector2(1000f, 100f), "", 64f, TextAnchor.MiddleCenter, Color.white);
         _videoTitle.bold = true;
-        _videoCountdown = Ui.CreateText("Countdown", frame.transform, Ui.TopLeft, new Vector2(30f, -24f), new Vector2(400f, 50f), "", 32f, TextAnchor.MiddleLeft, Color.white);
+        _videoBody = Ui.CreateText("Body", frame.transform, Ui.Centre, new Vector2(0f, 50f), new Vector2(1000f, 60f), "", 30f, TextAnchor.MiddleCenter, Color.white);
+        _videoCountdown = Ui.CreateText("Countdown", frame.transform, Ui.TopLeft, new Vector2(80f, -24f), new Vector2(400f, 50f), "", 32f, TextAnchor.MiddleLeft, Color.white);
         Image track = Ui.CreateImage("Progress", frame.transform, Ui.BottomCentre, new Vector2(0f, 40f), new Vector2(1000f, 14f), new Color(1f, 1f, 1f, 0.25f));
         track.raycastTarget = false;
         _videoProgress = Ui.CreateImage("Played", track.transform, Ui.Centre, Vector2.Zero, new Vector2(1000f, 14f), s_accent);
@@ -237,6 +245,13 @@ public sealed class AdOverlay : Component
         _videoProgress.fillAmount = 0f;
         AddAdTag(frame.transform, 24f);
         videoCloseButton = Ui.CreateButton("Close", frame.transform, Ui.TopRight, new Vector2(-24f, -24f), new Vector2(60f, 60f), "X", s_closeColour, OnCloseClicked, 32f).gameObject;
+    }
+
+    private static void AddWheel(Transform car, float x)
+    {
+        Image wheel = Ui.CreateImage("Wheel", car, Ui.BottomCentre, new Vector2(x, -14f), new Vector2(32f, 32f), new Color(0.12f, 0.12f, 0.14f));
+        wheel.cornerRadius = 16f;
+        wheel.raycastTarget = false;
     }
 
     private static void AddAdTag(Transform parent, float fontSize)

@@ -390,4 +390,22 @@ public sealed class AdsNetworkTests : IDisposable
         Assert.True(network.IsInitialised);
         Assert.DoesNotContain(_rt.Runtime.Logger.RecentLines(), l => l.Contains("very-secret-key-42"));
     }
+    [Fact]
+    public void SteadyFrames_WithBannerAndVideoOnScreen_AllocateNothing()
+    {
+        AdsNetwork network = StartWithRewardedVideo();
+        network.LoadBanner(BannerSize.Banner, BannerPosition.Top);
+        network.DisplayBanner();
+        _rt.Advance(AdsNetwork.LoadSeconds + 0.1f);
+        network.DeliveryProbe = null;
+        network.ShowRewardedVideo();
+        _rt.Frames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rt.Frames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(AdShowing.RewardedVideo, network.Showing);
+        Assert.Equal(0, allocated);
+    }
 }
