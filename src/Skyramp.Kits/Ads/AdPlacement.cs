@@ -13,10 +13,13 @@ public sealed class AdPlacement
         this.rewardAmount = rewardAmount;
     }
 
+    /// <summary>Name of the placement.</summary>
     public string name { get; }
 
+    /// <summary>What the reward is called (the game decides what it pays).</summary>
     public string rewardName { get; }
 
+    /// <summary>How much of it the network says was earned.</summary>
     public int rewardAmount { get; }
 
     public override string ToString() => $"{name} ({rewardAmount} {rewardName})";

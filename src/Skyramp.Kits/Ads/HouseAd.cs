@@ -9,7 +9,9 @@ public sealed class HouseAd
         this.body = body ?? "";
     }
 
+    /// <summary>The headline, on every ad format.</summary>
     public string title { get; }
 
+    /// <summary>The line of copy, on the full-window ads; empty when none was given.</summary>
     public string body { get; }
 }
