@@ -97,6 +97,8 @@ public static class Program
 
     private static int Run(LaunchOptions options, Runtime runtime)
     {
+        // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
+        runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
         GameScenes.Register(runtime.Scenes);
         string start = options.Scene ?? GameScenes.StartScene;
         if (runtime.Scenes.Find(start) == null)
