@@ -15,6 +15,7 @@ public static class CommandLine
   --data-dir DIR        keep progress, caches and the log in DIR
                         (default $XDG_DATA_HOME/skyramp or ~/.local/share/skyramp)
   --seed N              seed the random numbers (repeatable runs)
+  --vehicle N           the player's car in the DriveTest scene, by its place in content/vehicles.json (0 first)
   --ads MODE            local ads network fill: fill (default), nofill or offline
   --script FILE         play the game from a script of commands (see tests/scripts)
   --help                show this text";
@@ -48,6 +49,13 @@ public static class CommandLine
                         return null;
                     }
                     options.Seed = seed;
+                    break;
+                case "--vehicle":
+                    if (!TryInt(args, ref i, arg, 0, out int vehicle, out error))
+                    {
+                        return null;
+                    }
+                    options.Vehicle = vehicle;
                     break;
                 case "--screenshot":
                     if (!TryText(args, ref i, arg, out string shot, out error))
@@ -124,7 +132,7 @@ public static class CommandLine
         }
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
         {
-            error = min == 1 ? $"{name} needs a whole number of 1 or more, not '{text}'" : $"{name} needs a whole number, not '{text}'";
+            error = min == int.MinValue ? $"{name} needs a whole number, not '{text}'" : $"{name} needs a whole number of {min} or more, not '{text}'";
             return false;
         }
         return true;

@@ -19,6 +19,9 @@ public sealed class LaunchOptions
 
     public int? Seed { get; set; }
 
+    /// <summary>Index of the player's car in the test scenes (DriveTest), 0 or more; null: the first.</summary>
+    public int? Vehicle { get; set; }
+
     /// <summary>Fill of the local ads network: fill, nofill or offline.</summary>
     public string Ads { get; set; } = "fill";
 

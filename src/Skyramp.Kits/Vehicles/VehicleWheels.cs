@@ -29,6 +29,19 @@ public sealed class VehicleWheels : Component
     private const float SkidFull = 7f;
     private const float WheelInertiaPerRadius2 = 12f;
 
+    /// <summary>Seconds in the air before the air control takes hold (bumps do not count).</summary>
+    private const float AirAssistDelay = 0.15f;
+
+    /// <summary>Nose up or down the pedals ask for in the air, degrees.</summary>
+    private const float AirPitchRange = 20f;
+
+    /// <summary>Roll the steering asks for in the air, degrees.</summary>
+    private const float AirRollRange = 15f;
+
+    /// <summary>Spring and damper of the air attitude, 1/s² and 1/s (about 0.7 of critical damping).</summary>
+    private const float AirStiffness = 8f;
+    private const float AirDamping = 4f;
+
     /// <summary>Share of the grip a spinning tyre still pushes with (a sliding one keeps only the slide share).</summary>
     private const float SpinGrip = 0.92f;
 
@@ -428,16 +441,35 @@ public sealed class VehicleWheels : Component
         _body.AddForce(-transform.up * (sq * handling.Downforce));
     }
 
+    /// <summary>
+    /// In the air the car is steered towards an attitude rather than spun: level by default, the nose up to
+    /// <see cref="AirPitchRange"/> degrees with the brake and down with the gas, a wing down with the steering.
+    /// A damped spring towards that attitude, its push capped at the vehicle's air control, so a jump ends on the
+    /// wheels unless the player really tips it.
+    /// </summary>
     private void ApplyAirControl(in DriveCommand command)
     {
-        if (groundedCount > 0 || (command.airPitch == 0f && command.airRoll == 0f))
+        if (groundedCount > 0 || airTime < AirAssistDelay)
         {
             return;
         }
-        float rate = handling.AirControl * MathUtil.Deg2Rad;
         Transform t = transform;
-        Vector3 angular = t.right * (command.airPitch * rate) - t.forward * (command.airRoll * rate);
-        _body.AddTorque(angular, ForceMode.Acceleration);
+        Vector3 forward = t.forward;
+        Vector3 right = t.right;
+        Vector3 spin = _body.angularVelocity;
+        float limit = handling.AirControl * MathUtil.Deg2Rad;
+
+        float noseUp = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        float wantedNoseUp = -command.airPitch * AirPitchRange * MathUtil.Deg2Rad;
+        float noseDownRate = Vector3.Dot(spin, right);
+        float pitch = Math.Clamp(AirStiffness * (noseUp - wantedNoseUp) - AirDamping * noseDownRate, -limit, limit);
+
+        float rightUp = MathF.Asin(Math.Clamp(right.Y, -1f, 1f));
+        float wantedRightUp = -command.airRoll * AirRollRange * MathUtil.Deg2Rad;
+        float rightUpRate = Vector3.Dot(spin, forward);
+        float roll = Math.Clamp(-AirStiffness * (rightUp - wantedRightUp) - AirDamping * rightUpRate, -limit, limit);
+
+        _body.AddTorque(right * pitch + forward * roll, ForceMode.Acceleration);
     }
 
     private void TrackAirTime(float dt)

@@ -114,7 +114,7 @@ public sealed class VehicleHandling
     /// <summary>Rolling resistance as a share of the wheel load. Default 0.015.</summary>
     public float RollingResistance { get; set; } = 0.015f;
 
-    /// <summary>Turn rate the player can add in the air, degrees per second per second. Default 220.</summary>
+    /// <summary>Strongest turning push of the air control (which holds the car level, or tipped as the pedals and steering ask), degrees per second per second. Default 220.</summary>
     public float AirControl { get; set; } = 220f;
 
     /// <summary>Hard speed cap, km/h. Default 170.</summary>

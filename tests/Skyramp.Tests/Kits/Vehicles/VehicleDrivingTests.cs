@@ -126,6 +126,23 @@ public sealed class VehicleDrivingTests
     }
 
     [Fact]
+    public void AirControl_InFlight_LevelsTheCarAndTipsItWithThePedals()
+    {
+        using var f = new DrivingFixture();
+        VehicleController car = f.InScene(DrivingFixture.Vehicle("Buggy"), new Vector3(0f, 80f, 0f), Quaternion.Identity);
+        f.Seconds(0.05f);
+        car.body.angularVelocity = car.transform.right * -2f + car.transform.forward * 1f;
+        f.Seconds(1.8f);
+        Assert.Equal(0, car.wheels.groundedCount);
+        Assert.True(car.transform.up.Y > 0.98f, $"levelled itself, up {car.transform.up}");
+
+        car.input = new VehicleInput { brake = 1f };
+        f.Seconds(1.2f);
+        float noseUp = MathF.Asin(car.transform.forward.Y) * MathUtil.Rad2Deg;
+        Assert.InRange(noseUp, 14f, 24f);
+    }
+
+    [Fact]
     public void ResetVehicle_OnItsRoof_StandsOnItsWheelsFacingItsWay()
     {
         using var f = new DrivingFixture();
