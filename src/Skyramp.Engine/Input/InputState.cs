@@ -56,6 +56,8 @@ public sealed class InputState
     private float _vertical;
     private string _lastUnknownAxis;
 
+    private int _captures;
+
     public InputState()
     {
         for (int i = 0; i < MaxPointers; i++)
@@ -68,7 +70,7 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
 
     /// <summary>Characters typed this frame, in order (for input fields).</summary>
-    public ReadOnlySpan<char> TypedText => new ReadOnlySpan<char>(_typed, 0, _typedCount);
+    public ReadOnlySpan<char> TypedText => new ReadOnlySpan<char>(_typed, 0, _captures == 0 ? _typedCount : 0);
 
     /// <summary>True while a gamepad is connected (set by the host).</summary>
     public bool GamepadConnected { get; private set; }
@@ -118,28 +120,38 @@ public sealed class InputState
     /// <summary>Sets a gamepad axis from the next frame on (sticks -1..1, up and right positive; triggers 0..1).</summary>
     public void SetGamepadAxis(GamepadAxis axis, float value) => _pendingAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>
+    /// True while something full-window (an ad) holds the keyboard and gamepad: keys, buttons, axes and typed text
+    /// read as idle for everything underneath. Pointers still reach the UI, which the holder blocks on its own.
+    /// </summary>
+    public bool IsCaptured => _captures > 0;
+
+    internal void AddCapture() => _captures++;
+
+    internal void RemoveCapture() => _captures = Math.Max(0, _captures - 1);
+
     /// <summary>Sets whether a gamepad is connected, from the next frame on.</summary>
     public void SetGamepadConnected(bool connected) => _pendingGamepadConnected = connected;
 
     /// <summary>True while the key is held.</summary>
-    public bool GetKey(Key key) => _keyDown[(int)key];
+    public bool GetKey(Key key) => _captures == 0 && _keyDown[(int)key];
 
     /// <summary>True in the frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => _keyPressed[(int)key];
+    public bool GetKeyDown(Key key) => _captures == 0 && _keyPressed[(int)key];
 
     /// <summary>True in the frame the key went up.</summary>
-    public bool GetKeyUp(Key key) => _keyReleased[(int)key];
+    public bool GetKeyUp(Key key) => _captures == 0 && _keyReleased[(int)key];
 
     /// <summary>True in the frame the key went down or auto-repeated while held.</summary>
-    public bool GetKeyDownOrRepeat(Key key) => _keyPressed[(int)key] || _keyRepeated[(int)key];
+    public bool GetKeyDownOrRepeat(Key key) => _captures == 0 && (_keyPressed[(int)key] || _keyRepeated[(int)key]);
 
-    public bool GetButton(GamepadButton button) => _buttonDown[(int)button];
+    public bool GetButton(GamepadButton button) => _captures == 0 && _buttonDown[(int)button];
 
-    public bool GetButtonDown(GamepadButton button) => _buttonPressed[(int)button];
+    public bool GetButtonDown(GamepadButton button) => _captures == 0 && _buttonPressed[(int)button];
 
-    public bool GetButtonUp(GamepadButton button) => _buttonReleased[(int)button];
+    public bool GetButtonUp(GamepadButton button) => _captures == 0 && _buttonReleased[(int)button];
 
-    public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
+    public float GetGamepadAxis(GamepadAxis axis) => _captures == 0 ? _axes[(int)axis] : 0f;
 
     /// <summary>The state of one pointer this frame (0 the mouse, 1.. touches).</summary>
     public ref readonly PointerState GetPointer(int pointer) => ref _pointers[pointer];
@@ -151,6 +163,10 @@ public sealed class InputState
     /// </summary>
     public float GetAxis(string axisName)
     {
+        if (_captures > 0)
+        {
+            return 0f;
+        }
         if (axisName == "Horizontal")
         {
             return CombineWithStick(_horizontal, _axes[(int)GamepadAxis.LeftX]);
@@ -166,6 +182,10 @@ public sealed class InputState
     /// <summary>Like <see cref="GetAxis"/> without easing: -1, 0 or 1 from the keys, or the stick.</summary>
     public float GetAxisRaw(string axisName)
     {
+        if (_captures > 0)
+        {
+            return 0f;
+        }
         if (axisName == "Horizontal")
         {
             return CombineWithStick(KeyTarget(Key.Right, Key.D, Key.Left, Key.A), _axes[(int)GamepadAxis.LeftX]);

@@ -82,6 +82,7 @@ public sealed class AdOverlay : Component
         BuildBanner(canvas);
         _cover = Ui.CreateStretched("AdCover", canvas).gameObject;
         Ui.AddImage(_cover, s_cover);
+        _cover.AddComponent<InputCapture>();
         BuildCard(_cover.transform);
         BuildVideo(_cover.transform);
         _banner.SetActive(false);

@@ -29,6 +29,34 @@ public sealed class InputTests : IDisposable
         }
     }
 
+    [Fact]
+    public void InputCapture_WhileItsObjectIsActive_KeysAxesAndTypingReadIdle()
+    {
+        KeyProbe probe = MakeProbe();
+        GameObject cover = null;
+        _rt.LoadScene("Capture", _ =>
+        {
+            probe = new GameObject("probe").AddComponent<KeyProbe>();
+            cover = new GameObject("cover");
+            cover.AddComponent<InputCapture>();
+        });
+        _script.Press(Key.Space);
+        _script.Press(Key.Right);
+        _script.Type("x");
+        _rt.Frames(10);
+
+        Assert.True(_rt.Runtime.Input.IsCaptured);
+        Assert.All(probe.seen, s => Assert.Equal("- - -", s));
+        Assert.Equal(0f, GameInput.GetAxis("Horizontal"));
+        Assert.Equal(0, _rt.Runtime.Input.TypedText.Length);
+
+        cover.SetActive(false);
+        _rt.Frames(30);
+        Assert.False(_rt.Runtime.Input.IsCaptured);
+        Assert.True(GameInput.GetKey(Key.Space));
+        Assert.True(GameInput.GetAxis("Horizontal") > 0.5f);
+    }
+
     private KeyProbe MakeProbe()
     {
         KeyProbe probe = null;
