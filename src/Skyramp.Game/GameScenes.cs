@@ -5,11 +5,15 @@ namespace Skyramp.Game;
 /// <summary>The game's scene catalogue: every scene by name and build index.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene a plain start opens.</summary>
-    public const string StartScene = SandboxScene.Name;
+    /// <summary>The scene a plain start opens: the one with build index 0.</summary>
+    public const string StartScene = LoadingScene.Name;
 
     public static void Register(SceneManager scenes)
     {
+        // Start-up scenes first: index 0 goes on to the menu by itself, index 1 is the splash.
+        scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
         // Tool and test scenes sit after the game's own scenes.
         scenes.Register(SandboxScene.Name, 20, SandboxScene.Build);
     }

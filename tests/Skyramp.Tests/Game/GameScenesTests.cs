@@ -1,0 +1,90 @@
+using Skyramp.Engine;
+using Skyramp.Game;
+using Skyramp.Tests.Game.Startup;
+
+namespace Skyramp.Tests.Game;
+
+[Collection("Runtime")]
+public sealed class GameScenesTests : IDisposable
+{
+    private readonly TestRuntime _rt = new TestRuntime();
+
+    public GameScenesTests()
+    {
+        GameScenes.Register(_rt.Runtime.Scenes);
+    }
+
+    public void Dispose() => _rt.Dispose();
+
+    private void RunUntilScene(string name, int maxFrames = 120)
+    {
+        for (int i = 0; i < maxFrames && Scenes.activeScene.name != name; i++)
+        {
+            _rt.Frames(1);
+        }
+        Assert.Equal(name, Scenes.activeScene.name);
+    }
+
+    [Fact]
+    public void Catalogue_StartUpMenuAndGameplay_HaveTheirBuildIndices()
+    {
+        SceneManager scenes = _rt.Runtime.Scenes;
+
+        Assert.Equal(GameScenes.StartScene, scenes.Find(0).Name);
+        Assert.NotNull(scenes.Find(1));
+        Assert.Equal(2, scenes.Find(MainMenuScene.Name).BuildIndex);
+        SceneEntry gamePlay = scenes.Find("GamePlay");
+        Assert.True(gamePlay == null || gamePlay.BuildIndex == 3);
+    }
+
+    [Fact]
+    public void PlainStart_BuildIndexZero_GoesOnToTheMenuWithTheAdsServiceKept()
+    {
+        _rt.Runtime.Scenes.LoadImmediately(GameScenes.StartScene);
+        Assert.NotNull(GameObject.Find("LoadingPercentage"));
+
+        RunUntilScene(MainMenuScene.Name);
+
+        Assert.NotNull(AdsManager.Instance);
+        Assert.NotNull(GameObject.Find("PlayFirstLevel"));
+    }
+
+    [Fact]
+    public void MenuPlayFirstLevel_StoresChallengeLevelOneAndLoadsGamePlayBehindTheDialog()
+    {
+        SteppedScenes.Register(_rt.Runtime, "GamePlay", 3);
+        Prefs.SetInt(ProgressKeys.Mode, 2);
+        Prefs.SetInt(ProgressKeys.NewPack, 1);
+        Prefs.SetInt(ProgressKeys.CurrentLevel, 7);
+        _rt.Runtime.Scenes.LoadImmediately(MainMenuScene.Name);
+        _rt.Frames(1);
+
+        Assert.True(Ui.Click(GameObject.Find("PlayFirstLevel")));
+
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.Mode, -1));
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.NewPack, -1));
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.CurrentLevel, -1));
+        Assert.True(GameObject.Find("LoadingDailog").activeInHierarchy);
+        RunUntilScene("GamePlay");
+    }
+
+    [Fact]
+    public void Splash_AfterItsSeconds_SwitchesToTheMenuAndItsCurtainFadesOutButLivesOn()
+    {
+        _rt.Runtime.Scenes.LoadImmediately(SplashScene.Name);
+        GameObject curtain = GameObject.Find("GuiAnimObj");
+
+        _rt.Advance(SplashScene.SplashSeconds - 0.1f);
+        Assert.Equal(SplashScene.Name, Scenes.activeScene.name);
+        _rt.Advance(0.2f);
+        Assert.Equal(MainMenuScene.Name, Scenes.activeScene.name);
+        Image cover = curtain.GetComponentInChildren<Image>();
+        Assert.True(cover.color.a > 0.5f, $"alpha {cover.color.a} just after the switch");
+
+        _rt.Advance(1f);
+
+        Assert.False(curtain.isDestroyed);
+        Assert.False(curtain.activeSelf);
+        Assert.Equal(0f, cover.color.a);
+    }
+}
