@@ -6,7 +6,7 @@ namespace Skyramp.Engine;
 ///
 /// Parts: <see cref="Mesh"/> and <see cref="MeshBuilder"/> (shapes, built once), <see cref="MeshRenderer"/> and
 /// <see cref="Material"/> (what is drawn where), <see cref="Camera"/> with its image effects, <see cref="Light"/>,
-/// <see cref="RenderSettings"/> (sky, fog, ambient), <see cref="LensFlare"/>, <see cref="ParticleEffect"/>,
+/// <see cref="RenderSettings"/> (sky, fog, ambient), <see cref="LensFlare"/>, <see cref="ParticleEffect"/>, <see cref="TrailRenderer"/>,
 /// <see cref="Animator"/> (procedural motion by parameters), and <see cref="RenderStats"/> (what the last frame cost).
 /// The engine never calls the drawing library; the executable's host reads this model.
 /// </summary>
@@ -44,6 +44,7 @@ public sealed class RenderWorld
     internal RegistryList<Light> lights { get; } = new RegistryList<Light>();
     internal RegistryList<LensFlare> flares { get; } = new RegistryList<LensFlare>();
     internal RegistryList<ParticleEffect> particleEffects { get; } = new RegistryList<ParticleEffect>();
+    internal RegistryList<TrailRenderer> trails { get; } = new RegistryList<TrailRenderer>();
 
     /// <summary>Sky, fog and ambient light.</summary>
     public RenderEnvironment environment { get; } = new RenderEnvironment();
@@ -64,6 +65,7 @@ public sealed class RenderWorld
     public int lightCount => lights.Count;
     public int lensFlareCount => flares.Count;
     public int particleEffectCount => particleEffects.Count;
+    public int trailCount => trails.Count;
 
     public MeshRenderer GetStaticRenderer(int index) => staticRenderers[index];
     public MeshRenderer GetDynamicRenderer(int index) => dynamicRenderers[index];
@@ -71,6 +73,7 @@ public sealed class RenderWorld
     public Light GetLight(int index) => lights[index];
     public LensFlare GetLensFlare(int index) => flares[index];
     public ParticleEffect GetParticleEffect(int index) => particleEffects[index];
+    public TrailRenderer GetTrail(int index) => trails[index];
 
     /// <summary>Called by the host when the window size changes.</summary>
     public void SetScreenSize(int width, int height)
@@ -79,7 +82,7 @@ public sealed class RenderWorld
         screenHeight = Math.Max(1, height);
     }
 
-    /// <summary>Makes the host merge the static geometry again (after moving static objects on purpose).</summary>
+    /// <summary>Makes the host merge the static geometry again (after moving a static object or changing a static renderer's mesh on purpose).</summary>
     public void MarkStaticChanged() => staticVersion++;
 
     /// <summary>The camera that draws: the enabled, active one of highest depth, the last activated among equals.</summary>

@@ -10,7 +10,7 @@ namespace Skyramp.Host;
 ///
 /// Per frame: the sky (a gradient that follows the camera's pitch, or the camera's plain colour); the merged
 /// static geometry (<see cref="StaticBatcher"/>), one draw per cell and look; each dynamic renderer that lies in
-/// the camera's view and draw distance; translucent geometry after the opaque; particles; lens flares; and the
+/// the camera's view and draw distance; translucent geometry after the opaque; particles and trails; lens flares; and the
 /// camera's image effects when one is on (<see cref="PostEffects"/>). Nothing here allocates in steady play:
 /// meshes are uploaded once (<see cref="MeshCache"/>) and static geometry is merged only when its set changes.
 /// What a frame cost goes to <see cref="RenderWorld.stats"/>.
@@ -81,6 +81,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawRenderers(world, frustum, false, true, stats);
         stats.drawCalls += _sprites.DrawParticles(world, frustum, stats);
+        stats.drawCalls += _sprites.DrawTrails(world, frustum);
         End3D();
         stats.drawCalls += _sprites.DrawFlares(world, frustum, camera.nearClipPlane, width, height);
         if (effects)
@@ -244,10 +245,20 @@ internal sealed class SceneRenderer : IDisposable
             UploadedMesh uploaded = _meshes.Get(mesh);
             _lit.SetSurface(tint, renderer.effectiveEmission);
             Matrix4x4 model = ViewMath.ToRaylib(matrix);
+            // A mirroring scale turns the faces round once more.
+            bool mirrored = matrix.GetDeterminant() < 0f;
+            if (mirrored)
+            {
+                Rlgl.SetCullFace(CullBack);
+            }
             for (int p = 0; p < uploaded.parts.Length; p++)
             {
                 Raylib.DrawMesh(uploaded.parts[p], _lit.Material, model);
                 stats.drawCalls++;
+            }
+            if (mirrored)
+            {
+                Rlgl.SetCullFace(CullFront);
             }
             stats.triangles += uploaded.triangles;
             stats.visibleRenderers++;

@@ -7,8 +7,8 @@ using RlImage = Raylib_cs.Image;
 namespace Skyramp.Host;
 
 /// <summary>
-/// Draws particles as camera-facing squares and lens flares as glows over the view, all with one soft round
-/// texture through raylib's immediate batch, so hundreds of sprites cost one draw per blend mode.
+/// Draws particles as camera-facing squares, trails as camera-facing ribbons and lens flares as glows over the
+/// view, through raylib's immediate batch, so hundreds of sprites cost one draw per blend mode.
 /// </summary>
 internal sealed class SpriteDrawer : IDisposable
 {
@@ -43,6 +43,22 @@ internal sealed class SpriteDrawer : IDisposable
         return draws;
     }
 
+    /// <summary>Draws every trail as a ribbon from its oldest point to its object; call between the 3D matrices. Returns the draws made.</summary>
+    public int DrawTrails(RenderWorld world, in CameraFrustum frustum)
+    {
+        if (world.trailCount == 0)
+        {
+            return 0;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        int draws = DrawTrailPass(world, frustum.position, false) + DrawTrailPass(world, frustum.position, true);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return draws;
+    }
+
     /// <summary>Draws the glow of every lens flare in sight; call in 2D after the scene. Returns the draws made.</summary>
     public int DrawFlares(RenderWorld world, in CameraFrustum frustum, float near, int width, int height)
     {
@@ -58,7 +74,7 @@ internal sealed class SpriteDrawer : IDisposable
                 continue;
             }
             float size = height * Math.Clamp(0.1f * flare.brightness * MathF.Sqrt(10f / Math.Max(distance, 0.5f)), MinFlare, MaxFlare);
-            if (screen.X < -size || screen.X > width + size || screen.Y < -size || screen.Y > height + size)
+            if (screen.X < -size || screen.X > width + size || screen.Y < -size || screen.Y > height + size || flare.IsHiddenFrom(frustum.position))
             {
                 continue;
             }
@@ -127,9 +143,86 @@ internal sealed class SpriteDrawer : IDisposable
             return 0;
         }
         Rlgl.End();
+        // Draw now, while culling and depth writes are still off for sprites.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
         return 1;
+    }
+
+    private static int DrawTrailPass(RenderWorld world, Vector3 eye, bool additive)
+    {
+        bool begun = false;
+        for (int t = 0; t < world.trailCount; t++)
+        {
+            TrailRenderer trail = world.GetTrail(t);
+            if (trail.additive != additive || trail.pointCount == 0)
+            {
+                continue;
+            }
+            if (!begun)
+            {
+                Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            // Point index pointCount stands for where the object is now, so the ribbon reaches it.
+            int last = trail.pointCount;
+            for (int i = 0; i < last; i++)
+            {
+                Ribbon(trail, eye, i, i + 1);
+            }
+        }
+        if (!begun)
+        {
+            return 0;
+        }
+        Rlgl.End();
+        // Draw now, while culling and depth writes are still off for sprites.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        return 1;
+    }
+
+    private static void Ribbon(TrailRenderer trail, Vector3 eye, int from, int to)
+    {
+        Vector3 a = TrailPosition(trail, from);
+        Vector3 b = TrailPosition(trail, to);
+        // Each end turns with its neighbours, so segments share their edges and nothing overlaps.
+        Vector3 sideA = TrailSide(trail, eye, from);
+        Vector3 sideB = TrailSide(trail, eye, to);
+        float ageA = trail.AgeOf(TrailTime(trail, from));
+        float ageB = trail.AgeOf(TrailTime(trail, to));
+        sideA *= trail.WidthAt(ageA) * 0.5f;
+        sideB *= trail.WidthAt(ageB) * 0.5f;
+        Skyramp.Engine.Color ca = trail.ColorAt(ageA);
+        Skyramp.Engine.Color cb = trail.ColorAt(ageB);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, ca.A8);
+        Corner(a - sideA, 0f, 0f);
+        Corner(a + sideA, 0f, 1f);
+        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
+        Corner(b + sideB, 1f, 1f);
+        Corner(b - sideB, 1f, 0f);
+    }
+
+    private static Vector3 TrailPosition(TrailRenderer trail, int index) =>
+        index < trail.pointCount ? trail.GetPoint(index).position : trail.transform.position;
+
+    private static float TrailTime(TrailRenderer trail, int index) =>
+        index < trail.pointCount ? trail.GetPoint(index).time : Skyramp.Engine.Time.unscaledTime;
+
+    /// <summary>Unit vector across the ribbon at a point: square to its direction there and to the view.</summary>
+    private static Vector3 TrailSide(TrailRenderer trail, Vector3 eye, int index)
+    {
+        Vector3 before = TrailPosition(trail, Math.Max(0, index - 1));
+        Vector3 after = TrailPosition(trail, Math.Min(trail.pointCount, index + 1));
+        Vector3 here = TrailPosition(trail, index);
+        Vector3 side = Vector3.Cross(after - before, here - eye);
+        float length = side.Length();
+        return length < 1e-6f ? Vector3.Zero : side / length;
     }
 
     private static void Corner(Vector3 position, float u, float v)
