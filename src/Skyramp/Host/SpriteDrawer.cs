@@ -111,9 +111,7 @@ internal sealed class SpriteDrawer : IDisposable
             }
             if (!begun)
             {
-                Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                Rlgl.SetTexture(_glow.Id);
-                Rlgl.Begin(DrawMode.Quads);
+                BeginQuads(additive, _glow.Id);
                 begun = true;
             }
             ReadOnlySpan<Particle> particles = effect.particles;
@@ -138,16 +136,7 @@ internal sealed class SpriteDrawer : IDisposable
                 stats.particles++;
             }
         }
-        if (!begun)
-        {
-            return 0;
-        }
-        Rlgl.End();
-        // Draw now, while culling and depth writes are still off for sprites.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
-        return 1;
+        return EndQuads(begun);
     }
 
     private static int DrawTrailPass(RenderWorld world, Vector3 eye, bool additive)
@@ -162,9 +151,7 @@ internal sealed class SpriteDrawer : IDisposable
             }
             if (!begun)
             {
-                Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-                Rlgl.Begin(DrawMode.Quads);
+                BeginQuads(additive, Rlgl.GetTextureIdDefault());
                 begun = true;
             }
             // Point index pointCount stands for where the object is now, so the ribbon reaches it.
@@ -174,16 +161,7 @@ internal sealed class SpriteDrawer : IDisposable
                 Ribbon(trail, eye, i, i + 1);
             }
         }
-        if (!begun)
-        {
-            return 0;
-        }
-        Rlgl.End();
-        // Draw now, while culling and depth writes are still off for sprites.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
-        return 1;
+        return EndQuads(begun);
     }
 
     private static void Ribbon(TrailRenderer trail, Vector3 eye, int from, int to)
@@ -223,6 +201,28 @@ internal sealed class SpriteDrawer : IDisposable
         Vector3 side = Vector3.Cross(after - before, here - eye);
         float length = side.Length();
         return length < 1e-6f ? Vector3.Zero : side / length;
+    }
+
+    private static void BeginQuads(bool additive, uint texture)
+    {
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    /// <summary>Ends a run of quads begun with <see cref="BeginQuads"/>; returns the draws made (0 when none began).</summary>
+    private static int EndQuads(bool begun)
+    {
+        if (!begun)
+        {
+            return 0;
+        }
+        Rlgl.End();
+        // Draw now, while culling and depth writes are still off for sprites.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        return 1;
     }
 
     private static void Corner(Vector3 position, float u, float v)
