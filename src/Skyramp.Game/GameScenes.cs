@@ -16,6 +16,8 @@ public static class GameScenes
         scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
         // Tool and test scenes sit after the game's own scenes.
         scenes.Register(SandboxScene.Name, 20, SandboxScene.Build);
+        DriveTestScene.Register(scenes);
+        scenes.Register(AdsTestScene.Name, 22, AdsTestScene.Build);
     }
 
     /// <summary>The catalogue's names in build order, for messages.</summary>

@@ -14,6 +14,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "vehicles")
+        {
+            return Commands.VehiclesCommand.Run(args[1..]);
+        }
         LaunchOptions options = CommandLine.Parse(args, out string error);
         if (options == null)
         {
