@@ -82,6 +82,14 @@ public static class Program
     private static int RunScript(LaunchOptions options, Runtime runtime, List<ScriptCommand> script)
     {
         var runner = new ScriptRunner(script, options.Script, runtime);
+        if (!options.Headless)
+        {
+            runner.TakeScreenshot = path =>
+            {
+                GameHost.Current?.RequestScreenshot(path);
+                return GameHost.Current != null;
+            };
+        }
         runtime.FrameEnded += dt =>
         {
             if (!runner.AfterFrame(dt))

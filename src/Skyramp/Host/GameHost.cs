@@ -35,6 +35,8 @@ public sealed class GameHost
     private readonly UiRenderer _ui;
     private string _screenshotPath;
     private bool _screenshotFailed;
+    private double[] _frameMs;
+    private int _framesTimed;
 
     private GameHost(Runtime runtime)
     {
@@ -45,6 +47,12 @@ public sealed class GameHost
 
     /// <summary>Merge static geometry into batches (default). Benchmarks switch it off to measure what merging saves.</summary>
     public static bool MergeStaticGeometry { get; set; } = true;
+
+    /// <summary>The window host while it runs, else null.</summary>
+    public static GameHost Current { get; private set; }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (PNG); used by play scripts.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <summary>Opens the window and runs the game in it; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Runtime runtime)
@@ -71,10 +79,12 @@ public sealed class GameHost
         try
         {
             host = new GameHost(runtime);
+            Current = host;
             return host.Loop(options, audio);
         }
         finally
         {
+            Current = null;
             host?.Close();
             audio.Dispose();
             Raylib.CloseWindow();
@@ -84,9 +94,12 @@ public sealed class GameHost
     private int Loop(LaunchOptions options, AudioDevice audio)
     {
         int lastFrame = options.Frames > 0 ? options.Frames : options.Screenshot != null ? DefaultScreenshotFrames : 0;
+        _frameMs = lastFrame > 0 ? new double[lastFrame] : null;
         _runtime.Draw = DrawFrame;
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int frame = 1; !Raylib.WindowShouldClose() && !_runtime.Platform.QuitRequested; frame++)
         {
+            frameStart = TimeFrame(frameStart);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -107,8 +120,37 @@ public sealed class GameHost
                 break;
             }
         }
+        TimeFrame(frameStart);
         _runtime.Draw = null;
+        ReportFrameTimes();
         return _screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>Records the wall time since <paramref name="since"/> as one frame of a measured run; returns now.</summary>
+    private long TimeFrame(long since)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_frameMs != null && _runtime.Clock.FrameCount > 0 && _framesTimed < _frameMs.Length)
+        {
+            _frameMs[_framesTimed++] = System.Diagnostics.Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
+        }
+        return now;
+    }
+
+    /// <summary>Measured runs log the frame-time spread of their second half (the first warms the JIT and caches up).</summary>
+    private void ReportFrameTimes()
+    {
+        int skip = _framesTimed / 2;
+        int count = _framesTimed - skip;
+        if (count < 10)
+        {
+            return;
+        }
+        var times = new double[count];
+        Array.Copy(_frameMs, skip, times, 0, count);
+        Array.Sort(times);
+        Log.Info(FormattableString.Invariant(
+            $"Frame time over the last {count} frames: median {times[count / 2]:F2} ms, 95th {times[count * 95 / 100]:F2} ms, 99th {times[Math.Min(count - 1, count * 99 / 100)]:F2} ms, {RenderWorld.Current.stats.drawCalls} draw calls"));
     }
 
     /// <summary>The runtime's drawing phase: scene, then UI, then (once) the screenshot.</summary>
