@@ -34,6 +34,9 @@ public static class DriveTestScene
     private const float FieldHalf = 500f;
     private const float FieldDepth = 4f;
 
+    /// <summary>The grass lies a little below the track's surfaces, which sit at height 0, so the two never fight for the same pixels.</summary>
+    private const float FieldTop = -0.05f;
+
     public static void Register(SceneManager scenes) => scenes.Register(Name, BuildIndex, Build);
 
     public static void Build(Scene scene)
@@ -93,10 +96,10 @@ public static class DriveTestScene
         float east = PoolCentre.X + PoolHalf;
         float south = PoolCentre.Z - PoolHalf;
         float north = PoolCentre.Z + PoolHalf;
-        AddSlab(field, mesh, -FieldHalf, west, -FieldHalf, FieldHalf, 0f, Grass);
-        AddSlab(field, mesh, east, FieldHalf, -FieldHalf, FieldHalf, 0f, Grass);
-        AddSlab(field, mesh, west, east, -FieldHalf, south, 0f, Grass);
-        AddSlab(field, mesh, west, east, north, FieldHalf, 0f, Grass);
+        AddSlab(field, mesh, -FieldHalf, west, -FieldHalf, FieldHalf, FieldTop, Grass);
+        AddSlab(field, mesh, east, FieldHalf, -FieldHalf, FieldHalf, FieldTop, Grass);
+        AddSlab(field, mesh, west, east, -FieldHalf, south, FieldTop, Grass);
+        AddSlab(field, mesh, west, east, north, FieldHalf, FieldTop, Grass);
         AddSlab(field, mesh, west, east, south, north, -3f, PoolFloor);
         MeshRenderer renderer = field.AddComponent<MeshRenderer>();
         renderer.mesh = mesh.Build("Field");

@@ -28,8 +28,8 @@ public sealed class VehicleCamera : Component
     /// <summary>Third-person field of view at speed, degrees. Default 75.</summary>
     public float maximumFOV = 75f;
 
-    /// <summary>How fast the camera closes on its place, per second. Default 6.</summary>
-    public float followRate = 6f;
+    /// <summary>How fast the camera closes on its place, per second. Default 10.</summary>
+    public float followRate = 10f;
 
     /// <summary>How fast the camera turns after the car's heading, per second. Default 4.</summary>
     public float turnRate = 4f;

@@ -20,8 +20,8 @@ public static class OnScreenControlsBuilder
         OnScreenControls controls = root.gameObject.AddComponent<OnScreenControls>();
 
         Transform buttons = Ui.CreateStretched("Steer Buttons", root).transform;
-        controls.left = Pedal(buttons, "Left", Ui.BottomLeft, new Vector2(40f, 40f), new Vector2(150f, 150f), "\u25C0", PedalRole.Left, s_panel);
-        controls.right = Pedal(buttons, "Right", Ui.BottomLeft, new Vector2(215f, 40f), new Vector2(150f, 150f), "\u25B6", PedalRole.Right, s_panel);
+        controls.left = Pedal(buttons, "Left", Ui.BottomLeft, new Vector2(40f, 40f), new Vector2(150f, 150f), "<", PedalRole.Left, s_panel);
+        controls.right = Pedal(buttons, "Right", Ui.BottomLeft, new Vector2(215f, 40f), new Vector2(150f, 150f), ">", PedalRole.Right, s_panel);
         controls.buttonsGroup = buttons.gameObject;
 
         Transform wheelGroup = Ui.CreateStretched("Steer Wheel", root).transform;
@@ -45,7 +45,8 @@ public static class OnScreenControlsBuilder
     {
         Image image = Ui.CreateImage(name, parent, anchor, position, size, colour);
         image.cornerRadius = 18f;
-        Ui.CreateLabel("Label", image.transform, label, 28f, TextAnchor.MiddleCenter, s_label).raycastTarget = false;
+        float fontSize = label.Length == 1 ? 64f : 28f;
+        Ui.CreateLabel("Label", image.transform, label, fontSize, TextAnchor.MiddleCenter, s_label).raycastTarget = false;
         OnScreenPedal pedal = image.gameObject.AddComponent<OnScreenPedal>();
         pedal.role = role;
         return pedal;
