@@ -249,6 +249,19 @@ public sealed class VehicleDrivingTests
     }
 
     [Fact]
+    public void Driving_SteadyState_AllocatesNothing()
+    {
+        using var f = new DrivingFixture();
+        VehicleController car = f.OnFlatGround(DrivingFixture.Vehicle("Rally Car"));
+        car.input = new VehicleInput { throttle = 0.6f, steer = 0.3f, boost = true };
+        f.Seconds(3f);
+        car.input = new VehicleInput { throttle = 0.4f, steer = -0.4f, handbrake = true };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Seconds(3f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Nos_WithUseNos_AcceleratesHarderThanWithout()
     {
         using var f = new DrivingFixture();
