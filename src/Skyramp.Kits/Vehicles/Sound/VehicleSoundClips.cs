@@ -43,7 +43,7 @@ public static class VehicleSoundClips
             float tone = MathF.Sin(2f * MathF.PI * 880f * t * waver) * 0.35f + MathF.Sin(2f * MathF.PI * 1320f * t) * 0.15f;
             s[i] = (low - band) * 0.7f + tone * (0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 3f * t));
         }
-        return Normalize(Loop(s, fade), 0.8f);
+        return SynthTools.Normalize(Loop(s, fade), 0.8f);
     }
 
     private static float[] MakeHiss()
@@ -61,7 +61,7 @@ public static class VehicleSoundClips
             rumble += (noise - rumble) * 0.01f;
             s[i] = (noise - low) * 0.6f + rumble * 4f;
         }
-        return Normalize(Loop(s, fade), 0.7f);
+        return SynthTools.Normalize(Loop(s, fade), 0.7f);
     }
 
     private static float[] MakeThump()
@@ -78,7 +78,7 @@ public static class VehicleSoundClips
             float crunch = low * MathF.Exp(-t * 30f) * 0.8f;
             s[i] = body + crunch;
         }
-        return Normalize(s, 0.9f);
+        return SynthTools.Normalize(s, 0.9f);
     }
 
     private static float Noise(ref uint state)
@@ -102,23 +102,5 @@ public static class VehicleSoundClips
             looped[i] = raw[i] * w + raw[length + i] * (1f - w);
         }
         return looped;
-    }
-
-    private static float[] Normalize(float[] s, float peak)
-    {
-        float max = 0f;
-        for (int i = 0; i < s.Length; i++)
-        {
-            max = MathF.Max(max, MathF.Abs(s[i]));
-        }
-        if (max > 1e-9f)
-        {
-            float k = peak / max;
-            for (int i = 0; i < s.Length; i++)
-            {
-                s[i] *= k;
-            }
-        }
-        return s;
     }
 }
