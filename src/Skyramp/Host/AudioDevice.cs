@@ -36,6 +36,12 @@ internal sealed unsafe class AudioDevice : IDisposable
     /// <summary>Opens the default sound device; a missing device leaves the game silent, never stopped.</summary>
     public static AudioDevice Open()
     {
+        if (!MayHaveSoundOutput())
+        {
+            // Asking ALSA for a card that is not there fills stderr with its own complaints; one line says it instead.
+            Log.Info("Audio: no sound device could be opened; the game runs silent");
+            return new AudioDevice(false);
+        }
         // raylib reports a missing device over several lines; one line of our own says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
@@ -50,6 +56,30 @@ internal sealed unsafe class AudioDevice : IDisposable
             Raylib.SetAudioStreamBufferSizeDefault(SourceVoice.StreamFrames);
         }
         return new AudioDevice(ready);
+    }
+
+    /// <summary>False when the machine plainly has no sound card and no sound server (Linux only); true otherwise.</summary>
+    private static bool MayHaveSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        string runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtimeDir) && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
+        if (server)
+        {
+            return true;
+        }
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Brings the device in line with the model; call once per frame after the runtime's tick.</summary>
