@@ -42,8 +42,8 @@ public static class DriveTestScene
     public static void Build(Scene scene)
     {
         string content = Runtime.Current.ContentDir;
-        SetUpSky();
-        AddSun();
+        DaylightSetting.ApplySky(0.0035f);
+        DaylightSetting.AddSun(48f, -30f);
         AddField();
         AddTrack(content);
         VehicleController car = AddPlayerCar(content);
@@ -64,27 +64,6 @@ public static class DriveTestScene
         }
         Log.Error($"DriveTest: there is no vehicle {text}; the vehicles are 0 to {count - 1}. Driving vehicle 0.");
         return 0;
-    }
-
-    private static void SetUpSky()
-    {
-        RenderSettings.skyTopColor = new Color(0.22f, 0.45f, 0.82f);
-        RenderSettings.skyHorizonColor = new Color(0.80f, 0.87f, 0.95f);
-        RenderSettings.groundColor = new Color(0.33f, 0.35f, 0.30f);
-        RenderSettings.ambientLight = new Color(0.45f, 0.47f, 0.53f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.80f, 0.87f, 0.95f);
-        RenderSettings.fogDensity = 0.0035f;
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = MathUtil.FromEuler(48f, -30f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.1f;
     }
 
     /// <summary>The field in four slabs round the pool, and the pool's floor three metres down.</summary>

@@ -20,8 +20,8 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
-        SetUpSky();
-        AddSun();
+        DaylightSetting.ApplySky(0.006f);
+        DaylightSetting.AddSun(50f, -35f);
         AddGround();
         AddRamp();
         GateCounter gate = AddGate();
@@ -29,27 +29,6 @@ public static class SandboxScene
         AddScenery();
         AddCamera();
         AddPanel(gate, dropper);
-    }
-
-    private static void SetUpSky()
-    {
-        RenderSettings.skyTopColor = new Color(0.25f, 0.47f, 0.80f);
-        RenderSettings.skyHorizonColor = new Color(0.78f, 0.86f, 0.95f);
-        RenderSettings.groundColor = new Color(0.35f, 0.33f, 0.30f);
-        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.78f, 0.86f, 0.95f);
-        RenderSettings.fogDensity = 0.006f;
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = MathUtil.FromEuler(50f, -35f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.1f;
     }
 
     private static void AddGround()
