@@ -14,6 +14,7 @@ public static class GameScenes
         scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
         scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
+        scenes.Register(GamePlayScene.Name, GamePlayScene.BuildIndex, GamePlayScene.Build);
         // Tool and test scenes sit after the game's own scenes.
         scenes.Register(SandboxScene.Name, 20, SandboxScene.Build);
         DriveTestScene.Register(scenes);

@@ -17,6 +17,10 @@ public static class CommandLine
   --seed N              seed the random numbers (repeatable runs)
   --vehicle N           the player's car in the DriveTest scene, by its place in content/vehicles.json (0 first)
   --ads MODE            local ads network fill: fill (default), nofill or offline
+  --mode M              play at once: 0 challenge, 1 free mode, 2 multiplayer (with --pack, --level, --vehicle)
+  --pack P              the challenge pack for --mode: 0 first pack (default), 1 new pack
+  --level N             the level index in the pack for --mode (default 0): --pack 0 --level 0 is level 1,
+                        --pack 1 --level 1 is level 21; --vehicle picks the car
   --script FILE         play the game from a script of commands (see tests/scripts)
   --help                show this text";
 
@@ -97,10 +101,46 @@ public static class CommandLine
                     }
                     options.Ads = ads;
                     break;
+                case "--mode":
+                    if (!TryInt(args, ref i, arg, 0, out int mode, out error))
+                    {
+                        return null;
+                    }
+                    if (mode > 2)
+                    {
+                        error = $"--mode must be 0 (challenge), 1 (free mode) or 2 (multiplayer), not {mode}";
+                        return null;
+                    }
+                    options.Mode = mode;
+                    break;
+                case "--pack":
+                    if (!TryInt(args, ref i, arg, 0, out int pack, out error))
+                    {
+                        return null;
+                    }
+                    if (pack > 1)
+                    {
+                        error = $"--pack must be 0 (first pack) or 1 (new pack), not {pack}";
+                        return null;
+                    }
+                    options.Pack = pack;
+                    break;
+                case "--level":
+                    if (!TryInt(args, ref i, arg, 0, out int level, out error))
+                    {
+                        return null;
+                    }
+                    options.Level = level;
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+        if ((options.Pack.HasValue || options.Level.HasValue) && !options.Mode.HasValue)
+        {
+            error = "--pack and --level need --mode";
+            return null;
         }
         if (options.Headless && options.Screenshot != null)
         {

@@ -22,6 +22,15 @@ public sealed class LaunchOptions
     /// <summary>Index of the player's car in the test scenes (DriveTest), 0 or more; null: the first.</summary>
     public int? Vehicle { get; set; }
 
+    /// <summary>Direct entry into the gameplay scene: the mode to store (0 challenge, 1 free, 2 multiplayer); null: a normal start.</summary>
+    public int? Mode { get; set; }
+
+    /// <summary>Direct entry: the pack to store (0 first, 1 new); null: 0.</summary>
+    public int? Pack { get; set; }
+
+    /// <summary>Direct entry: the level index within the pack; null: 0.</summary>
+    public int? Level { get; set; }
+
     /// <summary>Fill of the local ads network: fill, nofill or offline.</summary>
     public string Ads { get; set; } = "fill";
 

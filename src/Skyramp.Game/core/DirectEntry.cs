@@ -1,0 +1,54 @@
+using Skyramp.Engine;
+using Skyramp.Kits.Vehicles;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Playing a level straight from the command line, before and besides the menus: stores the keys the gameplay
+/// scene's set-up reads, as the menus would (<c>Mode</c>, <c>newpack</c>, the level index into <c>CurrentLevel</c> for
+/// the first pack or <c>CurrentLevel1</c> for the new pack, and <c>SelectedVehicle</c> when a vehicle is given).
+/// </summary>
+public static class DirectEntry
+{
+    /// <summary>Checks the choices against the content and stores them; returns null, or what is wrong (nothing is stored then).</summary>
+    public static string Store(int mode, int pack, int level, int? vehicle)
+    {
+        if (mode < GameModes.Challenge || mode > GameModes.Multiplayer)
+        {
+            return $"mode {mode} is not 0 (challenge), 1 (free mode) or 2 (multiplayer)";
+        }
+        if (pack != GameModes.FirstPack && pack != GameModes.NewPack)
+        {
+            return $"pack {pack} is not 0 (first pack) or 1 (new pack)";
+        }
+        string content = Runtime.Current.ContentDir;
+        try
+        {
+            int levels = LevelFile.PackFiles(content, pack).Count;
+            if (level < 0 || level >= levels)
+            {
+                return $"pack {pack} has levels 0 to {levels - 1}, not {level}";
+            }
+            if (vehicle.HasValue)
+            {
+                int vehicles = VehicleCatalog.LoadFromContent(content).Vehicles.Count;
+                if (vehicle.Value < 0 || vehicle.Value >= vehicles)
+                {
+                    return $"there are vehicles 0 to {vehicles - 1}, not {vehicle.Value}";
+                }
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+        Prefs.SetInt(ProgressKeys.Mode, mode);
+        Prefs.SetInt(ProgressKeys.NewPack, pack);
+        Prefs.SetInt(pack == GameModes.FirstPack ? ProgressKeys.CurrentLevel : ProgressKeys.CurrentLevel1, level);
+        if (vehicle.HasValue)
+        {
+            Prefs.SetInt(ProgressKeys.SelectedVehicle, vehicle.Value);
+        }
+        return null;
+    }
+}

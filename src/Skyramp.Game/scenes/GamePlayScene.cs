@@ -1,0 +1,279 @@
+using System.Globalization;
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Kits.Racing;
+using Skyramp.Kits.Vehicles;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// "GamePlay", build index 3: one scene for every played level in all three modes. Top to bottom it holds the sun,
+/// the cameras (the gameplay rig with the driving camera, the countdown camera), the screens, the helicopter intro,
+/// the start-line audience with the flag marshal, the first pack's 20 levels under "Levels" and the new pack's 21
+/// under "newlevels" (all inactive), the free-mode map, the race circuit with its signal lights and race manager,
+/// the sounds, and the <see cref="GameManager"/> that switches on what the stored mode and choices ask for.
+///
+/// The <see cref="GameManager"/> is filled on a template and copied in last, so its creation step finds its fields
+/// set as in a loaded scene. The helicopter intro plays for the game's very first level (challenge mode, first pack,
+/// level index 0), which is the only place the scene sets <see cref="GameManager.isCutScenePlay"/>.
+/// A level file that cannot be read fails the build with a message naming the file and the field.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+    public const int BuildIndex = 3;
+
+    /// <summary>The player's health at the start of a level; also the health bar's maximum.</summary>
+    public const float PlayerHealth = 100f;
+
+    public const float DriveCameraDepth = 0f;
+    public const float ActionCameraDepth = 5f;
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, BuildIndex, Build);
+
+    /// <summary>True when the stored choices open the game's very first level, whose start the helicopter intro plays.</summary>
+    public static bool PlaysHelicopterIntro() =>
+        Prefs.GetInt(ProgressKeys.Mode) == GameModes.Challenge
+        && Prefs.GetInt(ProgressKeys.NewPack) == GameModes.FirstPack
+        && Prefs.GetInt(ProgressKeys.CurrentLevel) == 0;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        string content = Runtime.Current.ContentDir;
+        List<LevelData> firstPack = LevelFile.LoadPack(content, GameModes.FirstPack);
+        List<LevelData> newPack = LevelFile.LoadPack(content, GameModes.NewPack);
+        LevelData freeMap = LevelFile.LoadMap(content, LevelFile.FreeModeFile);
+        LevelData race = LevelFile.LoadMap(content, LevelFile.RaceFile);
+        VehicleTemplates templates = VehicleTemplates.ForRun();
+        bool intro = PlaysHelicopterIntro();
+        yield return 0.05f;
+
+        GameObject managerTemplate = GameObject.CreateTemplate("GameManager");
+        GameManager gm = managerTemplate.AddComponent<GameManager>();
+        managerTemplate.AddComponent<Timer>();
+        managerTemplate.AddComponent<AudioSource>();
+        gm.vehicles.AddRange(templates.Player);
+        gm.playerHealth = PlayerHealth;
+        gm.isCutScenePlay = intro;
+
+        Light sun = AddSun(gm);
+        AddCameras(gm);
+        GameplayHud hud = GameplayHud.Build(gm);
+        gm.HealthSlider.maxValue = PlayerHealth;
+        gm.HealthSlider.value = PlayerHealth;
+        LevelData introLevel = firstPack[0];
+        Button skip = HelicopterIntro.Build(gm, introLevel.Helicopter, LookAhead(introLevel));
+        heleAnim introEvents = gm._cutScene.GetComponent<heleAnim>();
+        introEvents.driveCanvas = hud.driveCanvas;
+        Transform audience = AddAudience(gm);
+        yield return 0.1f;
+
+        var context = new LevelContext
+        {
+            helicopter = gm._cutScene,
+            audience = audience,
+            sun = sun,
+            captionBar = hud.captionBar,
+            captionText = hud.captionText,
+            catalog = templates.Catalog,
+        };
+        var levels = new LevelBuilder(context);
+        gm.Levels = new GameObject("Levels");
+        gm.newlevels = new GameObject("newlevels");
+        int total = firstPack.Count + newPack.Count;
+        for (int i = 0; i < firstPack.Count; i++)
+        {
+            levels.BuildLevel(firstPack[i], LevelName(i + 1, firstPack[i]), gm.Levels.transform, i);
+            yield return 0.1f + 0.75f * (i + 1) / total;
+        }
+        for (int i = 0; i < newPack.Count; i++)
+        {
+            levels.BuildLevel(newPack[i], LevelName(i + 20, newPack[i]), gm.newlevels.transform, i);
+            yield return 0.1f + 0.75f * (firstPack.Count + i + 1) / total;
+        }
+        GameObject introFinish = gm.Levels.transform.GetChild(0).Find("Finish/FinishPoint").gameObject;
+        introEvents.finishPoint = introFinish;
+        if (intro)
+        {
+            introFinish.SetActive(false);
+        }
+
+        gm.FreeModeObj = levels.BuildMap(freeMap, "FreeModeObj", gm.FreeModePositions, true);
+        AddRace(gm, levels, race, templates);
+        AddSounds(gm);
+        AddGirlPoses(gm);
+        yield return 0.95f;
+
+        GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
+        hud.Bind(live);
+        skip.onClick.Add(live._skipAnim);
+        yield return 1f;
+    }
+
+    /// <summary>Object name of a level: its number as the player sees it and its name.</summary>
+    public static string LevelName(int number, LevelData data) => "Level " + number.ToString(CultureInfo.InvariantCulture) + ": " + data.Name;
+
+    private static Light AddSun(GameManager gm)
+    {
+        var sunObject = new GameObject("_light");
+        Light sun = sunObject.AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sunObject.transform.rotation = MathUtil.FromEuler(50f, -35f, 0f);
+        gm._light = sunObject;
+        return sun;
+    }
+
+    /// <summary>The gameplay rig with the driving camera (glow, greyscale and blur ready but off; the finish confetti in front), and the countdown camera.</summary>
+    private static void AddCameras(GameManager gm)
+    {
+        var rig = new GameObject("_driveCam");
+        gm._driveCam = rig;
+        var drive = new GameObject("drivecamera");
+        drive.transform.SetParent(rig.transform, false);
+        drive.transform.position = new Vector3(0f, 4f, -8f);
+        Camera camera = drive.AddComponent<Camera>();
+        camera.depth = DriveCameraDepth;
+        gm.DriveCamera = drive.AddComponent<VehicleCamera>();
+        gm.drivecamera = drive;
+        drive.AddComponent<GlowEffect>().enabled = false;
+        drive.AddComponent<GreyscaleEffect>().enabled = false;
+        drive.AddComponent<BlurEffect>().enabled = false;
+
+        var confetti = new GameObject("FinishEffect");
+        confetti.transform.SetParent(drive.transform, false);
+        confetti.transform.localPosition = new Vector3(0f, 5f, 9f);
+        confetti.SetActive(false);
+        ParticleEffect burst = confetti.AddComponent<ParticleEffect>();
+        burst.direction = Vector3.UnitY;
+        burst.spread = 70f;
+        burst.speed = 7f;
+        burst.gravity = 6f;
+        burst.burstCount = 120;
+        burst.emissionRate = 40f;
+        burst.maxParticles = 200;
+        burst.lifetime = 2.4f;
+        burst.startSize = 0.22f;
+        burst.endSize = 0.18f;
+        burst.startColor = PropMeshes.Gold;
+        burst.endColor = PropMeshes.HeartRed.WithAlpha(0.2f);
+        gm.FinishEffect = confetti;
+
+        var action = new GameObject("ActionCamera");
+        action.SetActive(false);
+        VehicleOrbitCamera orbit = action.AddComponent<VehicleOrbitCamera>();
+        var view = new GameObject("ActionCam");
+        view.transform.SetParent(action.transform, false);
+        Camera actionCamera = view.AddComponent<Camera>();
+        actionCamera.depth = ActionCameraDepth;
+        actionCamera.fieldOfView = 50f;
+        orbit.cameraTransform = view.transform;
+        gm.ActionCamera = action;
+    }
+
+    /// <summary>The start-line audience every level brings to its place, with the flag marshal whose flag arm (<see cref="GameManager._container"/>) waves once the intro hands over.</summary>
+    private static Transform AddAudience(GameManager gm)
+    {
+        var audience = new GameObject("Audience");
+        audience.SetActive(false);
+        MeshRenderer stand = audience.AddComponent<MeshRenderer>();
+        stand.mesh = PropMeshes.AudienceStand;
+
+        var marshal = new GameObject("Marshal");
+        marshal.transform.SetParent(audience.transform, false);
+        marshal.transform.localPosition = new Vector3(0f, 0f, 3f);
+        marshal.AddComponent<MeshRenderer>().mesh = PropMeshes.Marshal;
+        var arm = new GameObject("_container");
+        arm.transform.SetParent(marshal.transform, false);
+        arm.transform.localPosition = new Vector3(0.3f, 1.36f, 0f);
+        arm.AddComponent<MeshRenderer>().mesh = PropMeshes.MarshalFlag;
+        Animator wave = arm.AddComponent<Animator>();
+        AnimatorState waving = wave.AddState("Wave", null, 0, AnimatorMotion.Sway);
+        waving.axis = Vector3.UnitZ;
+        waving.amplitude = 35f;
+        waving.frequency = 1.5f;
+        wave.enabled = false;
+        gm._container = arm;
+        return audience.transform;
+    }
+
+    /// <summary>The race circuit (entry 0 of the multiplayer objects) with its waypoints and grid, the race manager and the signal lights.</summary>
+    private static void AddRace(GameManager gm, LevelBuilder levels, LevelData race, VehicleTemplates templates)
+    {
+        var grid = new List<Transform>();
+        GameObject circuit = levels.BuildMap(race, "MultiplayerMode", grid, false);
+        gm.MultiplayerMode.Add(circuit);
+        GameObject path = LevelBuilder.AddRacingPath(race.RacingPath, circuit.transform);
+
+        var managerObject = new GameObject("AiManager");
+        RaceManager manager = managerObject.AddComponent<RaceManager>();
+        manager.opponentVehicles.AddRange(templates.Opponents);
+        manager.pathContainer = path?.transform;
+        manager.spawnPointContainer = grid.Count > 0 ? grid[0].parent : null;
+        manager.startDelay = GameManager.MultiplayerControlsSeconds;
+        gm.AiManager = manager;
+        gm.raceManager = manager;
+
+        var lights = new GameObject("SignalLights");
+        lights.SetActive(false);
+        if (grid.Count > 0)
+        {
+            Transform start = grid[0];
+            lights.transform.SetPositionAndRotation(start.position + Vector3.Transform(new Vector3(0f, -LevelBuilder.SpawnLift, 14f), start.rotation), start.rotation);
+        }
+        lights.AddComponent<MeshRenderer>().mesh = PropMeshes.SignalGantry;
+        for (int i = 0; i < 4; i++)
+        {
+            var lamp = new GameObject("Lamp " + i.ToString(CultureInfo.InvariantCulture));
+            lamp.transform.SetParent(lights.transform, false);
+            lamp.transform.localPosition = new Vector3(-3.6f + i * 2.4f, 6.6f, -0.35f);
+            MeshRenderer bulb = lamp.AddComponent<MeshRenderer>();
+            bulb.mesh = PropMeshes.SignalLamp;
+            bulb.color = i < 3 ? PropMeshes.Hex("#E74C3C") : PropMeshes.Hex("#2ECC71");
+            bulb.emissive = 0.9f;
+        }
+        gm.SignalLights = lights;
+    }
+
+    private static void AddSounds(GameManager gm)
+    {
+        var sounds = new GameObject("Sounds");
+        gm.GameplayMusic = Sound(sounds.transform, "GameplayMusic", "music", true, 0.45f, true);
+        gm.bloomSound = Sound(sounds.transform, "bloomSound", "pickup", false, 0.8f, false);
+        gm.gunPickup = Sound(sounds.transform, "gunPickup", "shot", false, 0.8f, false);
+    }
+
+    private static AudioSource Sound(Transform parent, string name, string clip, bool loop, float volume, bool playOnAwake)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(parent, false);
+        AudioSource source = obj.AddComponent<AudioSource>();
+        source.clip = AudioSynth.Get(clip);
+        source.loop = loop;
+        source.volume = volume;
+        source.playOnAwake = playOnAwake;
+        return source;
+    }
+
+    /// <summary>The cheering girl's four poses.</summary>
+    private static void AddGirlPoses(GameManager gm)
+    {
+        var poses = new GameObject("GirlPoses");
+        float[] yaws = { 0f, 35f, -35f, 180f };
+        for (int i = 0; i < yaws.Length; i++)
+        {
+            var pose = new GameObject("Pose " + i.ToString(CultureInfo.InvariantCulture));
+            pose.transform.SetParent(poses.transform, false);
+            pose.transform.localRotation = MathUtil.FromEuler(0f, yaws[i], 0f);
+            gm._rotation.Add(pose.transform);
+        }
+    }
+
+    /// <summary>Where the intro's high shot looks: the first level's finish, in the frame of its start.</summary>
+    private static Vector3 LookAhead(LevelData level)
+    {
+        Vector3 start = level.SpawnPoints[0].Position.Value;
+        Quaternion turn = MathUtil.FromEuler(level.SpawnPoints[0].Rotation);
+        Vector3 finish = level.Finish.Position.Value;
+        return Vector3.Transform(finish - start, Quaternion.Inverse(turn));
+    }
+}

@@ -1,0 +1,132 @@
+using Skyramp.Engine;
+using Skyramp.Game;
+using Skyramp.Kits.Vehicles;
+
+namespace Skyramp.Tests.Game.Gameplay;
+
+/// <summary>What the built "GamePlay" scene holds, and how a bad level file stops its build.</summary>
+[Collection("Runtime")]
+public sealed class GamePlaySceneTests : IDisposable
+{
+    private readonly GamePlayFixture _f = new GamePlayFixture();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Scene_HoldsBothPacksInactiveAndTheVehiclesInTheGaragesOrder()
+    {
+        _f.Start(GameModes.Free);
+        GameManager gm = _f.Gm;
+
+        Assert.Equal(20, gm.Levels.transform.childCount);
+        Assert.Equal(21, gm.newlevels.transform.childCount);
+        Assert.Equal("Level 21: Sky Circuit", gm.newlevels.transform.GetChild(1).gameObject.name);
+        for (int i = 0; i < gm.Levels.transform.childCount; i++)
+        {
+            GameObject level = gm.Levels.transform.GetChild(i).gameObject;
+            Assert.False(level.activeSelf);
+            Assert.Equal("CutIns", level.transform.GetChild(0).gameObject.name);
+            Assert.NotNull(level.GetComponent<LevelStats>());
+        }
+        VehicleCatalog catalog = VehicleCatalog.LoadFromContent(_f.Runtime.ContentDir);
+        Assert.Equal(catalog.Vehicles.Select(v => v.Name), gm.vehicles.Select(v => v.name));
+        Assert.All(gm.vehicles, v => Assert.True(v.isTemplate));
+        Assert.All(gm.vehicles, v => Assert.Equal("Player", v.tag));
+    }
+
+    [Theory]
+    [InlineData("missionInstructionBox")]
+    [InlineData("missionText")]
+    [InlineData("DeactiveMissionDialog")]
+    [InlineData("pauseButton")]
+    [InlineData("startcounter")]
+    [InlineData("ActionCamera")]
+    [InlineData("drivecamera")]
+    [InlineData("_driveCam")]
+    [InlineData("_cutScene")]
+    [InlineData("_cutScene1")]
+    [InlineData("_heleRoot")]
+    [InlineData("skipButton")]
+    [InlineData("_cam1")]
+    [InlineData("_cam3")]
+    [InlineData("LevelText")]
+    [InlineData("levelnumber")]
+    [InlineData("totalCoins")]
+    [InlineData("NoOfHeartsText")]
+    [InlineData("NoOfStarsText")]
+    [InlineData("HealthSlider")]
+    [InlineData("Controls")]
+    [InlineData("Drive_Controls")]
+    [InlineData("boostController")]
+    [InlineData("drivecanvas")]
+    [InlineData("starAnim")]
+    [InlineData("starAnim1")]
+    [InlineData("HeartAnim")]
+    [InlineData("PositionSavedMsg")]
+    [InlineData("FinishEffect")]
+    [InlineData("wrongWayObj")]
+    [InlineData("_finish")]
+    [InlineData("freeMode")]
+    [InlineData("FreeModeObj")]
+    [InlineData("MultiplayerMode")]
+    [InlineData("SignalLights")]
+    [InlineData("AiManager")]
+    [InlineData("WeaponsControls")]
+    [InlineData("GameplayMusic")]
+    [InlineData("_light")]
+    [InlineData("_container")]
+    public void Scene_ObjectsAreNamedAfterTheFieldsThatReferToThem(string name)
+    {
+        _f.Start(GameModes.Challenge, 0, 1);
+
+        Assert.NotNull(_f.Find(name));
+    }
+
+    [Fact]
+    public void Reload_KeepsTheTemplatesOfTheRun()
+    {
+        _f.Start(GameModes.Free);
+        GameObject first = _f.Gm.vehicles[0];
+
+        _f.Reload();
+
+        Assert.Same(first, _f.Gm.vehicles[0]);
+    }
+
+    [Fact]
+    public void Build_LevelFileWithoutARequiredField_FailsNamingTheFileAndTheField()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "skyramp-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(_f.Runtime.ContentDir, content);
+            string file = Path.Combine(LevelFile.PackFolder(content, 1), "05-moonlight-mile.json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"missionText\"", "\"mission\""));
+            Runtime.Reset(new RuntimeOptions { ContentDir = content, DataDir = Path.Combine(content, "data"), LogToConsole = false });
+            GamePlayScene.Register(Runtime.Current.Scenes);
+
+            InvalidDataException e = Assert.Throws<InvalidDataException>(() => Runtime.Current.Scenes.LoadImmediately(GamePlayScene.Name));
+
+            Assert.Contains("05-moonlight-mile.json", e.Message);
+            Assert.Contains("mission", e.Message);
+        }
+        finally
+        {
+            Runtime.Current.Dispose();
+            Directory.Delete(content, true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+        foreach (string dir in Directory.GetDirectories(from))
+        {
+            CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
+    }
+}
