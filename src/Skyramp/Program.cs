@@ -117,6 +117,16 @@ public static class Program
         runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
         GameScenes.Register(runtime.Scenes);
         string start = options.Scene ?? GameScenes.StartScene;
+        if (options.Mode.HasValue)
+        {
+            string problem = DirectEntry.Store(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
+            if (problem != null)
+            {
+                Console.Error.WriteLine($"skyramp: {problem}");
+                return ExitUsage;
+            }
+            start = options.Scene ?? GamePlayScene.Name;
+        }
         if (runtime.Scenes.Find(start) == null)
         {
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");

@@ -106,6 +106,7 @@ public static class GamePlayScene
 
         GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
         hud.Bind(live);
+        GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack));
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
     }

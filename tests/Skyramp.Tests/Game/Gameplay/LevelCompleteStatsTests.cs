@@ -1,0 +1,84 @@
+using Skyramp.Engine;
+using Skyramp.Game;
+
+namespace Skyramp.Tests.Game.Gameplay;
+
+[Collection("Runtime")]
+public sealed class LevelCompleteStatsTests : IDisposable
+{
+    private readonly MenuFixture _f = new MenuFixture();
+
+    public void Dispose() => _f.Dispose();
+
+    private LevelCompleteStats Panel => _f.Menus.WinDialouge.GetComponentInChildren<LevelCompleteStats>(true);
+
+    private void Win()
+    {
+        _f.Gm.StartGameOver(true, 2f);
+        _f.Rt.Advance(2.1f);
+    }
+
+    [Theory]
+    [InlineData(2f, 5f, "2:5")]
+    [InlineData(0f, 0f, "0:0")]
+    [InlineData(0f, 59f, "0:59")]
+    [InlineData(12f, 30f, "12:30")]
+    public void FormatTime_MinutesAndSeconds_NoDecimalsNoLeadingZeros(float minutes, float seconds, string expected)
+    {
+        Assert.Equal(expected, LevelCompleteStats.FormatTime(minutes, seconds));
+    }
+
+    [Fact]
+    public void FirstRun_OnAWin_FillsThePanelFromTheStopwatchAndTheLevel()
+    {
+        _f.Start();
+        // The stopwatch runs on through the two seconds of the finish and stops with time: about 125 s.
+        _f.Gm.timerRef.TimeNow = 123.05f;
+        _f.Gm.timerRef.StartTimer();
+        _f.Rt.Frames(1);
+
+        Win();
+
+        Assert.Equal("2:5", Panel.TimeText.text);
+        Assert.Equal(MenuFixture.Stunts.ToString(), Panel.StuntsPerformed.text);
+        Assert.Equal(MenuFixture.Reward.ToString(), Panel.LevelReward.text);
+        Assert.Contains("Show level stats", _f.Runtime.Logger.RecentLines());
+    }
+
+    [Fact]
+    public void FirstRun_PaysTheRewardExactlyOnce()
+    {
+        Prefs.SetInt(ProgressKeys.TotalCoins, 1500);
+        _f.Start();
+        Assert.Equal(1500, Prefs.GetInt(ProgressKeys.TotalCoins));
+
+        Win();
+        _f.Menus.WinDialouge.SetActive(false);
+        _f.Rt.Frames(1);
+        _f.Menus.WinDialouge.SetActive(true);
+        _f.Rt.Frames(3);
+        _f.Gm.StartGameOver(true, 0f);
+        _f.Rt.Frames(3);
+
+        Assert.Equal(1500 + MenuFixture.Reward, Prefs.GetInt(ProgressKeys.TotalCoins));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(5, 3)]
+    public void FirstRun_Stars_OnePerStarTakenAndAtLeastOne(int taken, int lit)
+    {
+        _f.Start();
+        _f.Gm.NoOfStars = taken;
+
+        Win();
+
+        Assert.Equal(MenuFixture.StarPictures, Panel.Stars.Count);
+        Assert.Equal(lit, Panel.Stars.Count(s => s.activeSelf));
+        Assert.True(Panel.Stars[0].activeSelf);
+        Assert.Contains("NoOfStars:" + taken, _f.Runtime.Logger.RecentLines());
+    }
+}
