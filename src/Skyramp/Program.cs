@@ -18,6 +18,10 @@ public static class Program
         {
             return Commands.VehiclesCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "bench")
+        {
+            return Bench.BenchCommand.Run(args[1..]);
+        }
         LaunchOptions options = CommandLine.Parse(args, out string error);
         if (options == null)
         {
@@ -111,7 +115,8 @@ public static class Program
         return runner.ExitCode;
     }
 
-    private static int Run(LaunchOptions options, Runtime runtime)
+    /// <summary>Fills the catalogue, opens the start scene and runs the window or the headless loop (the benchmarks start the game through here too).</summary>
+    internal static int Run(LaunchOptions options, Runtime runtime)
     {
         // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
         runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;

@@ -159,6 +159,7 @@ void main()
         {
             _lastEmission = emission;
             Raylib.SetShaderValue(_shader, _emission, &emission, ShaderUniformDataType.Float);
+            DrawRecording.Recorder?.Uniform(_shader, _emission, emission);
         }
     }
 

@@ -110,6 +110,7 @@ void main()
             _height = height;
         }
         Raylib.BeginTextureMode(_target);
+        DrawRecording.Recorder?.CaptureBegin(_target);
     }
 
     /// <summary>Ends the capture and draws the texture to the window through the effects of <paramref name="camera"/>.</summary>
@@ -137,6 +138,7 @@ void main()
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, new RlColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
+        DrawRecording.Recorder?.Compose(_shader, _target.Texture, new Rectangle(0, 0, _width, -_height));
     }
 
     public void Dispose()

@@ -44,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            DrawRecording.Recorder?.Clear(new RlColor(0, 0, 0, 255));
             _meshes.EndFrame();
             return;
         }
@@ -106,21 +107,25 @@ internal sealed class SceneRenderer : IDisposable
         if (camera.clearMode == CameraClearMode.SolidColor)
         {
             Raylib.ClearBackground(ToRl(camera.backgroundColor));
+            DrawRecording.Recorder?.Clear(ToRl(camera.backgroundColor));
             return;
         }
         RlColor top = ToRl(env.skyTopColor);
         RlColor horizon = ToRl(env.skyHorizonColor);
         RlColor ground = ToRl(env.groundColor);
         Raylib.ClearBackground(horizon);
+        DrawRecording.Recorder?.Clear(horizon);
         int y = HorizonLine(camera, frustum, height);
         if (y > 0)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(y, height), top, horizon);
+            DrawRecording.Recorder?.Gradient(0, 0, width, Math.Min(y, height), top, horizon);
         }
         if (y < height)
         {
             int from = Math.Max(y, 0);
             Raylib.DrawRectangleGradientV(0, from, width, height - from, horizon, ground);
+            DrawRecording.Recorder?.Gradient(0, from, width, height - from, horizon, ground);
         }
         stats.drawCalls++;
     }
@@ -154,12 +159,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // The view mirrors the engine's world (see ViewMath), which turns outward faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
+        DrawRecording.Recorder?.Begin3D(ViewMath.ToRaylib(projection), ViewMath.ToRaylib(view));
     }
 
     private static void End3D()
     {
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
+        DrawRecording.Recorder?.End3D();
     }
 
     private void SetLights(RenderWorld world, Camera camera)
@@ -214,6 +221,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int p = 0; p < batch.parts.Length; p++)
             {
                 Raylib.DrawMesh(batch.parts[p], _lit.Material, Matrix4x4.Identity);
+                DrawRecording.Recorder?.Mesh(batch.parts[p], _lit.Material, Matrix4x4.Identity);
                 stats.drawCalls++;
             }
             stats.triangles += batch.triangles;
@@ -250,15 +258,18 @@ internal sealed class SceneRenderer : IDisposable
             if (mirrored)
             {
                 Rlgl.SetCullFace(CullBack);
+                DrawRecording.Recorder?.CullFace(CullBack);
             }
             for (int p = 0; p < uploaded.parts.Length; p++)
             {
                 Raylib.DrawMesh(uploaded.parts[p], _lit.Material, model);
+                DrawRecording.Recorder?.Mesh(uploaded.parts[p], _lit.Material, model);
                 stats.drawCalls++;
             }
             if (mirrored)
             {
                 Rlgl.SetCullFace(CullFront);
+                DrawRecording.Recorder?.CullFace(CullFront);
             }
             stats.triangles += uploaded.triangles;
             stats.visibleRenderers++;

@@ -36,10 +36,12 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        DrawRecording.Recorder?.SpritesBegin();
         draws += DrawParticlePass(world, frustum, stats, false);
         draws += DrawParticlePass(world, frustum, stats, true);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        DrawRecording.Recorder?.SpritesEnd();
         return draws;
     }
 
@@ -53,9 +55,11 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        DrawRecording.Recorder?.SpritesBegin();
         int draws = DrawTrailPass(world, frustum.position, false) + DrawTrailPass(world, frustum.position, true);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        DrawRecording.Recorder?.SpritesEnd();
         return draws;
     }
 
@@ -81,17 +85,20 @@ internal sealed class SpriteDrawer : IDisposable
             if (!any)
             {
                 Raylib.BeginBlendMode(BlendMode.Additive);
+                DrawRecording.Recorder?.BlendBegin(BlendMode.Additive);
                 any = true;
             }
             Skyramp.Engine.Color c = flare.color;
             var dest = new Rectangle(screen.X, screen.Y, size, size);
             Raylib.DrawTexturePro(_glow, source, dest, new Vector2(size * 0.5f, size * 0.5f), 0f, new RlColor(c.R8, c.G8, c.B8, c.A8));
+            DrawRecording.Recorder?.Texture(_glow, source, dest, new Vector2(size * 0.5f, size * 0.5f), 0f, new RlColor(c.R8, c.G8, c.B8, c.A8));
         }
         if (!any)
         {
             return 0;
         }
         Raylib.EndBlendMode();
+        DrawRecording.Recorder?.BlendEnd();
         return 1;
     }
 
@@ -127,6 +134,7 @@ internal sealed class SpriteDrawer : IDisposable
                 Skyramp.Engine.Color c = effect.ColorAt(life);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+                DrawRecording.Recorder?.QuadColor(new RlColor(c.R8, c.G8, c.B8, c.A8));
                 Vector3 r = right * size;
                 Vector3 u = up * size;
                 Corner(p.position - r + u, 0f, 0f);
@@ -179,9 +187,11 @@ internal sealed class SpriteDrawer : IDisposable
         Skyramp.Engine.Color cb = trail.ColorAt(ageB);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, ca.A8);
+        DrawRecording.Recorder?.QuadColor(new RlColor(ca.R8, ca.G8, ca.B8, ca.A8));
         Corner(a - sideA, 0f, 0f);
         Corner(a + sideA, 0f, 1f);
         Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
+        DrawRecording.Recorder?.QuadColor(new RlColor(cb.R8, cb.G8, cb.B8, cb.A8));
         Corner(b + sideB, 1f, 1f);
         Corner(b - sideB, 1f, 0f);
     }
@@ -208,6 +218,7 @@ internal sealed class SpriteDrawer : IDisposable
         Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        DrawRecording.Recorder?.QuadsBegin(texture, additive ? BlendMode.Additive : BlendMode.Alpha, false);
     }
 
     /// <summary>Ends a run of quads begun with <see cref="BeginQuads"/>; returns the draws made (0 when none began).</summary>
@@ -222,6 +233,7 @@ internal sealed class SpriteDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+        DrawRecording.Recorder?.QuadsEnd();
         return 1;
     }
 
@@ -229,5 +241,6 @@ internal sealed class SpriteDrawer : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(position.X, position.Y, position.Z);
+        DrawRecording.Recorder?.QuadVertex(position, u, v);
     }
 }

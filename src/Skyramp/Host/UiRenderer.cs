@@ -62,6 +62,7 @@ public sealed class UiRenderer : IDisposable
         // The scale a reference-sized canvas gets at this window size (the geometric mean of the two ratios).
         _measurer.PixelsPerUnit = MathF.Sqrt(ui.ScreenWidth / (float)UiSystem.DefaultScreenWidth * (ui.ScreenHeight / (float)UiSystem.DefaultScreenHeight));
         ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
+        DrawRecording.Recorder?.UiBegin();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UiDrawItem item = ref items[i];
@@ -80,6 +81,7 @@ public sealed class UiRenderer : IDisposable
                     break;
                 case UiDrawKind.Caret:
                     Raylib.DrawRectangleRec(ToRectangle(item.screenRect), ToRaylib(item.color));
+                    DrawRecording.Recorder?.Rectangle(ToRectangle(item.screenRect), Vector2.Zero, 0f, ToRaylib(item.color));
                     break;
             }
         }
@@ -141,6 +143,7 @@ public sealed class UiRenderer : IDisposable
         }
         var dest = new Rectangle(part.x + part.width * 0.5f, part.y + part.height * 0.5f, part.width, part.height);
         Raylib.DrawRectanglePro(dest, new Vector2(part.width * 0.5f, part.height * 0.5f), item.rotation, color);
+        DrawRecording.Recorder?.Rectangle(dest, new Vector2(part.width * 0.5f, part.height * 0.5f), item.rotation, color);
     }
 
     /// <summary>A rounded rectangle; a partial fill shows the part of the whole shape, cut with a scissor.</summary>
@@ -150,11 +153,13 @@ public sealed class UiRenderer : IDisposable
         if (part == rect)
         {
             Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, CornerSegments, color);
+            DrawRecording.Recorder?.Rounded(ToRectangle(rect), roundness, CornerSegments, color);
             return;
         }
         Rect cut = item.hasClip ? Rect.Intersect(item.clipRect, part) : part;
         SetClip(true, cut);
         Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, CornerSegments, color);
+        DrawRecording.Recorder?.Rounded(ToRectangle(rect), roundness, CornerSegments, color);
         SetClip(item.hasClip, item.clipRect);
     }
 
@@ -182,6 +187,8 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        DrawRecording.Recorder?.QuadsBegin(tex.Id, null, true);
+        DrawRecording.Recorder?.QuadColor(color);
         for (int i = 0; i + 1 < count; i++)
         {
             Vector2 b = _fan[i];
@@ -198,6 +205,7 @@ public sealed class UiRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawRecording.Recorder?.QuadsEnd();
     }
 
     /// <summary>Angle from twelve o'clock of a rectangle's corner: upper right, lower right, lower left, upper left.</summary>
@@ -221,15 +229,11 @@ public sealed class UiRenderer : IDisposable
 
     private static void FanVertex(Vector2 point, Rect rect, bool textured, Texture2D texture, Rectangle shapes)
     {
-        if (textured)
-        {
-            Rlgl.TexCoord2f((point.X - rect.x) / rect.width, (point.Y - rect.y) / rect.height);
-        }
-        else
-        {
-            Rlgl.TexCoord2f((shapes.X + shapes.Width * 0.5f) / texture.Width, (shapes.Y + shapes.Height * 0.5f) / texture.Height);
-        }
+        float u = textured ? (point.X - rect.x) / rect.width : (shapes.X + shapes.Width * 0.5f) / texture.Width;
+        float v = textured ? (point.Y - rect.y) / rect.height : (shapes.Y + shapes.Height * 0.5f) / texture.Height;
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(point.X, point.Y);
+        DrawRecording.Recorder?.QuadVertex(new Vector3(point, 0f), u, v);
     }
 
     private void DrawText(in UiDrawItem item, Text text)
@@ -264,6 +268,7 @@ public sealed class UiRenderer : IDisposable
         fixed (int* codepoints = _codepoints)
         {
             Raylib.DrawTextCodepoints(font, codepoints, count, position, pixelSize, 0f, color);
+            DrawRecording.Recorder?.Text(font, new ReadOnlySpan<int>(codepoints, count), position, pixelSize, 0f, color);
         }
     }
 
@@ -295,6 +300,7 @@ public sealed class UiRenderer : IDisposable
     {
         var centred = new Rectangle(dest.x + dest.width * 0.5f, dest.y + dest.height * 0.5f, dest.width, dest.height);
         Raylib.DrawTexturePro(texture, source, centred, new Vector2(dest.width * 0.5f, dest.height * 0.5f), rotation, color);
+        DrawRecording.Recorder?.Texture(texture, source, centred, new Vector2(dest.width * 0.5f, dest.height * 0.5f), rotation, color);
     }
 
     /// <summary>The texture pixels under <paramref name="part"/> of an image stretched over <paramref name="whole"/>.</summary>
@@ -390,6 +396,7 @@ public sealed class UiRenderer : IDisposable
         if (_scissorOn)
         {
             Raylib.EndScissorMode();
+            DrawRecording.Recorder?.ScissorEnd();
         }
         _scissorOn = on;
         _scissor = rect;
@@ -400,6 +407,7 @@ public sealed class UiRenderer : IDisposable
             int width = Math.Max(0, (int)MathF.Ceiling(rect.xMax) - x);
             int height = Math.Max(0, (int)MathF.Ceiling(rect.yMax) - y);
             Raylib.BeginScissorMode(x, y, width, height);
+            DrawRecording.Recorder?.ScissorBegin(x, y, width, height);
         }
     }
 

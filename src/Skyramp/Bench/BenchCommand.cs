@@ -1,0 +1,144 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Bench;
+
+/// <summary>
+/// <c>skyramp bench [--quick] [--no-window]</c>: how well the game does what it exists for, in figures.
+///
+/// Parts: drawn scenarios (<see cref="BenchScenarios"/>), each in a game process of its own with a
+/// <see cref="DrawnRun"/> timing real frames, then replaying the recorded frame's draw list (<see cref="DrawList"/>)
+/// with bare raylib calls as the baseline; headless runs in this process (<see cref="HeadlessRun"/>: simulation
+/// speed and physics step cost; <see cref="SceneBuildTimer"/>: the gameplay scene's build); the cold start of the
+/// game beside a minimal raylib window (<see cref="ColdStart"/>); the peak memory of the level-1 scenario.
+/// <see cref="BenchReport"/> prints the table and the JSON summary as the last line of the output; progress goes to
+/// the error output. Figures that cannot be measured (no display, a scene not in this build) are null, with the
+/// reason in the table. Drawn parts need a display: run under <c>xvfb-run</c> where there is none.
+///
+/// Inner modes, started by the bench itself: <c>--scenario NAME --data-dir DIR</c> (one drawn scenario) and
+/// <c>--first-frame --data-dir DIR</c> (the default start, announcing its first frame).
+/// </summary>
+public static class BenchCommand
+{
+    public const string Usage =
+@"Usage: Skyramp bench [--quick] [--no-window]
+
+  --quick       fewer frames and runs: checks that every part works, in about a minute
+  --no-window   leave out what needs a window (drawn frames, cold start, peak memory)";
+
+    public static int Run(string[] args)
+    {
+        bool quick = false;
+        bool noWindow = false;
+        bool firstFrame = false;
+        string scenario = null;
+        string dataDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--quick":
+                    quick = true;
+                    break;
+                case "--no-window":
+                    noWindow = true;
+                    break;
+                case "--first-frame":
+                    firstFrame = true;
+                    break;
+                case "--scenario" when i + 1 < args.Length:
+                    scenario = args[++i];
+                    break;
+                case "--data-dir" when i + 1 < args.Length:
+                    dataDir = args[++i];
+                    break;
+                default:
+                    return UsageError($"unknown argument '{args[i]}'");
+            }
+        }
+        BenchPlan plan = quick ? BenchPlan.Short : BenchPlan.Full;
+        if ((firstFrame || scenario != null) && dataDir == null)
+        {
+            return UsageError("--first-frame and --scenario need --data-dir");
+        }
+        if (firstFrame)
+        {
+            return FirstFrameProcess.Run(dataDir);
+        }
+        if (scenario != null)
+        {
+            return ScenarioProcess.Run(scenario, plan, dataDir);
+        }
+        return RunAll(plan, noWindow);
+    }
+
+    private static int RunAll(BenchPlan plan, bool noWindow)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "skyramp-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var report = new BenchReport(plan);
+            string windowProblem = noWindow ? "left out (--no-window)" : WindowProblem();
+            RunScenarios(report, plan, root, windowProblem);
+            RunHeadless(report, plan, root);
+            Progress("cold start");
+            report.ColdStart = windowProblem == null
+                ? ColdStart.Measure(plan.ColdStartRuns, RepositoryRoot(), Path.Combine(root, "cold-start"))
+                : ColdStart.Unmeasured(windowProblem);
+            report.Write(Console.Out);
+            return Program.ExitOk;
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    private static void RunScenarios(BenchReport report, BenchPlan plan, string root, string windowProblem)
+    {
+        foreach (BenchScenario scenario in BenchScenarios.Create())
+        {
+            Progress(scenario.Name);
+            ScenarioResult result = windowProblem == null
+                ? BenchProcess.RunScenario(scenario.Name, plan, Path.Combine(root, scenario.Name))
+                : ScenarioResult.Unmeasured(scenario.Name, windowProblem);
+            report.Scenarios.Add((scenario, result));
+        }
+        report.PeakRssReason = "there is no level-1 driving scenario";
+    }
+
+    private static void RunHeadless(BenchReport report, BenchPlan plan, string root)
+    {
+        Progress("headless drive-test");
+        var driveTest = new HeadlessRun(new DriveTestScenario(false), plan);
+        driveTest.Run(Path.Combine(root, "headless-drive-test"));
+        report.OtherSims.Add(("DriveTest, scripted input (reference)", driveTest));
+        Progress("gameplay build");
+        report.GameplayBuild = SceneBuildTimer.Measure(plan.BuildRepeats, Path.Combine(root, "build"));
+        report.LevelSwitchReason = "there is no level-1 scenario to switch from";
+    }
+
+    /// <summary>Why no window can be opened here, or null.</summary>
+    private static string WindowProblem()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return display ? null : "no display ($DISPLAY is not set): run the bench under xvfb-run";
+    }
+
+    /// <summary>The folder above the game's content folder: the repository when run from a build.</summary>
+    private static string RepositoryRoot() => Path.GetDirectoryName(new RuntimeOptions().ResolveContentDir());
+
+    private static void Progress(string part) => Console.Error.WriteLine($"bench: {part}");
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"skyramp bench: {message}");
+        Console.Error.WriteLine(Usage);
+        return Program.ExitUsage;
+    }
+}

@@ -1,0 +1,70 @@
+namespace Skyramp.Bench;
+
+/// <summary>How much a benchmark run measures: the full run for figures, the quick one to check that everything works.</summary>
+internal sealed class BenchPlan
+{
+    /// <summary>The full run: at least 600 measured frames per scenario after a warm-up.</summary>
+    public static readonly BenchPlan Full = new BenchPlan
+    {
+        Quick = false,
+        WarmupFrames = 300,
+        MeasuredFrames = 600,
+        BaselineWarmupFrames = 60,
+        BaselineFrames = 600,
+        PrepareFrameLimit = 3600,
+        ColdStartRuns = 5,
+        SimWarmupSeconds = 5f,
+        SimSeconds = 60f,
+        BuildRepeats = 5,
+        ChildTimeoutSeconds = 300,
+    };
+
+    /// <summary>A short run that exercises every part (for the test that checks the command works).</summary>
+    public static readonly BenchPlan Short = new BenchPlan
+    {
+        Quick = true,
+        WarmupFrames = 30,
+        MeasuredFrames = 60,
+        BaselineWarmupFrames = 10,
+        BaselineFrames = 60,
+        PrepareFrameLimit = 3600,
+        ColdStartRuns = 2,
+        SimWarmupSeconds = 1f,
+        SimSeconds = 5f,
+        BuildRepeats = 2,
+        ChildTimeoutSeconds = 180,
+    };
+
+    public bool Quick { get; private init; }
+
+    /// <summary>Drawn frames played before measuring (JIT, caches, the car up to speed).</summary>
+    public int WarmupFrames { get; private init; }
+
+    public int MeasuredFrames { get; private init; }
+
+    /// <summary>Replays of the recorded frame before and while the raylib baseline is timed.</summary>
+    public int BaselineWarmupFrames { get; private init; }
+
+    public int BaselineFrames { get; private init; }
+
+    /// <summary>Most frames a scenario may take to reach the moment it measures (a countdown, a car on the track).</summary>
+    public int PrepareFrameLimit { get; private init; }
+
+    /// <summary>Timed starts of each program for the cold start (after one untimed start of each).</summary>
+    public int ColdStartRuns { get; private init; }
+
+    /// <summary>Game seconds played headless before the simulation speed is timed.</summary>
+    public float SimWarmupSeconds { get; private init; }
+
+    /// <summary>Game seconds timed for the simulation speed.</summary>
+    public float SimSeconds { get; private init; }
+
+    /// <summary>Timed builds of the gameplay scene (after one untimed build).</summary>
+    public int BuildRepeats { get; private init; }
+
+    /// <summary>A scenario process still running after this long is stopped and its figures are null.</summary>
+    public int ChildTimeoutSeconds { get; private init; }
+
+    /// <summary>The frame limit to give the game: everything a drawn scenario can use, and a little more.</summary>
+    public int FrameBudget => PrepareFrameLimit + WarmupFrames + MeasuredFrames + 60;
+}

@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Skyramp.Bench;
+
+/// <summary>
+/// Everything one bench run found, printed as a table for people and, on the last line, one JSON object for
+/// tools (the keys are fixed; a figure that could not be measured is null, and the table says why).
+/// </summary>
+internal sealed class BenchReport
+{
+    public const double FrameRatioGoal = 1.2;
+    public const int DrawCallGoal = 200;
+    public const double SimSpeedGoal = 200;
+    public const double PhysicsStepGoalMicros = 100;
+    public const double BuildGoalMs = 150;
+    public const double ColdStartRatioGoal = 2;
+    public const double PeakMemoryGoalMib = 230;
+
+    public BenchReport(BenchPlan plan)
+    {
+        Plan = plan;
+    }
+
+    public BenchPlan Plan { get; }
+
+    public List<(BenchScenario scenario, ScenarioResult result)> Scenarios { get; } = new List<(BenchScenario, ScenarioResult)>();
+
+    /// <summary>Level 1 played headless by scripted input.</summary>
+    public HeadlessRun LevelSim { get; set; }
+
+    /// <summary>Further headless runs shown in the table for comparison (not in the summary).</summary>
+    public List<(string label, HeadlessRun run)> OtherSims { get; } = new List<(string, HeadlessRun)>();
+
+    public SceneBuildTimer GameplayBuild { get; set; }
+
+    public double? LevelSwitchMs { get; set; }
+
+    public string LevelSwitchReason { get; set; }
+
+    public ColdStart ColdStart { get; set; }
+
+    public double? PeakRssMib { get; set; }
+
+    public string PeakRssReason { get; set; }
+
+    /// <summary>Prints the table, then the JSON summary as the last line.</summary>
+    public void Write(TextWriter output)
+    {
+        output.Write(Table());
+        output.WriteLine(Summary());
+    }
+
+    /// <summary>The table: drawn scenarios, simulation, start-up and memory, each figure beside its goal.</summary>
+    public string Table()
+    {
+        var text = new StringBuilder();
+        text.AppendLine($"Skyramp benchmarks ({(Plan.Quick ? "quick run: too few frames for figures to trust" : "full run")}, "
+            + $"{Environment.ProcessorCount} cores, load average {LoadAverage()}; a shared, loaded machine gives noisy figures)");
+        text.AppendLine();
+        WriteScenarios(text);
+        text.AppendLine();
+        WriteSimulation(text);
+        text.AppendLine();
+        WriteStartAndMemory(text);
+        text.AppendLine();
+        return text.ToString();
+    }
+
+    /// <summary>The one-line JSON summary with the fixed keys.</summary>
+    public string Summary()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteStartArray("scenarios");
+            foreach ((BenchScenario _, ScenarioResult r) in Scenarios)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", r.Name);
+                Number(json, "median_ms", r.Measured ? r.MedianMs : null);
+                Number(json, "p95_ms", r.Measured ? r.P95Ms : null);
+                Number(json, "p99_ms", r.Measured ? r.P99Ms : null);
+                Number(json, "baseline_median_ms", r.Measured ? r.BaselineMedianMs : null);
+                Number(json, "ratio", Ratio(r));
+                Number(json, "draw_calls", r.Measured ? r.DrawCalls : null);
+                Number(json, "alloc_bytes_per_frame", r.Measured ? r.AllocBytesPerFrame : null);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            bool sim = LevelSim != null && LevelSim.Reason == null;
+            bool steps = sim && LevelSim.PhysicsSteps > 0;
+            Number(json, "sim_speed", sim ? LevelSim.SimSpeed : null);
+            Number(json, "physics_step_us_median", steps ? LevelSim.PhysicsStepMicros.Median : null);
+            Number(json, "physics_step_us_p99", steps ? LevelSim.PhysicsStepMicros.P99 : null);
+            Number(json, "gameplay_build_ms", GameplayBuild?.MedianMs);
+            Number(json, "level_switch_ms", LevelSwitchMs);
+            Number(json, "cold_start_ms", ColdStart?.GameMs);
+            Number(json, "cold_start_raylib_ms", ColdStart?.WindowMs);
+            Number(json, "peak_rss_mib", PeakRssMib);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static double? Ratio(ScenarioResult r) =>
+        r.Measured && r.BaselineMedianMs is double baseline && baseline > 0 ? r.MedianMs / baseline : null;
+
+    private static void Number(Utf8JsonWriter json, string key, double? value)
+    {
+        if (value is double v && double.IsFinite(v))
+        {
+            json.WriteNumber(key, Math.Round(v, 3));
+        }
+        else
+        {
+            json.WriteNull(key);
+        }
+    }
+
+    private void WriteScenarios(StringBuilder text)
+    {
+        text.AppendLine($"Drawn frames: 1280 x 720 window, {Plan.MeasuredFrames} measured frames after {Plan.WarmupFrames} to warm up; "
+            + $"baseline: the last frame's draw list replayed {Plan.BaselineFrames} times with bare raylib calls");
+        text.AppendLine(Row("scenario", "median", "p95", "p99", "baseline", "ratio", "draws", "B/frame", "GC 0/1/2", "same pixels"));
+        foreach ((BenchScenario scenario, ScenarioResult r) in Scenarios)
+        {
+            if (!r.Measured)
+            {
+                text.AppendLine($"  {r.Name,-24} null: {r.Reason}");
+                continue;
+            }
+            text.AppendLine(Row(r.Name, Ms(r.MedianMs), Ms(r.P95Ms), Ms(r.P99Ms), Ms(r.BaselineMedianMs), Fixed(Ratio(r), "F2"),
+                $"{r.SceneDraws}+{r.UiDraws}", Fixed(r.AllocBytesPerFrame, "F0"), $"{r.Gen0}/{r.Gen1}/{r.Gen2}",
+                r.PictureMatch is double match ? (match * 100).ToString("F1", CultureInfo.InvariantCulture) + "%" : "-"));
+            text.AppendLine($"  {"",-24} {scenario.Description}");
+        }
+        text.AppendLine($"  times in ms; draws: 3D view + UI (raylib batch runs); goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame");
+        foreach ((BenchScenario _, ScenarioResult r) in Scenarios)
+        {
+            if (r.Measured)
+            {
+                WriteMisses(text, r);
+            }
+        }
+    }
+
+    private static void WriteMisses(StringBuilder text, ScenarioResult r)
+    {
+        if (Ratio(r) is double ratio && ratio > FrameRatioGoal)
+        {
+            text.AppendLine($"  missed: {r.Name} frame time is {ratio:F2} x its baseline, goal {FrameRatioGoal} ({Ms(r.MedianMs - r.BaselineMedianMs.Value)} ms over it)");
+        }
+        if (r.DrawCalls > DrawCallGoal)
+        {
+            text.AppendLine($"  missed: {r.Name} issues {r.DrawCalls} draws, goal {DrawCallGoal}");
+        }
+        if (r.AllocBytesPerFrame > 0)
+        {
+            text.AppendLine($"  missed: {r.Name} allocates {r.AllocBytesPerFrame:F0} bytes a frame, goal 0");
+        }
+    }
+
+    private void WriteSimulation(StringBuilder text)
+    {
+        text.AppendLine($"Simulation, headless, fixed 1/60 s frames: {Plan.SimSeconds:F0} game seconds timed after {Plan.SimWarmupSeconds:F0}");
+        WriteSim(text, "level 1, scripted input", LevelSim, true);
+        foreach ((string label, HeadlessRun run) in OtherSims)
+        {
+            WriteSim(text, label, run, false);
+        }
+        if (GameplayBuild == null || GameplayBuild.MedianMs == null)
+        {
+            text.AppendLine($"  GamePlay scene build, every level     null: {GameplayBuild?.Reason ?? "not measured"}");
+        }
+        else
+        {
+            text.AppendLine($"  GamePlay scene build, every level     {Ms(GameplayBuild.MedianMs)} ms median of {GameplayBuild.Builds} (first build {Ms(GameplayBuild.FirstMs)} ms)"
+                + Goal(GameplayBuild.MedianMs <= BuildGoalMs, $"<= {BuildGoalMs} ms"));
+        }
+        text.AppendLine(LevelSwitchMs is double switchMs
+            ? $"  level end to next level's frame       {Ms(switchMs)} ms"
+            : $"  level end to next level's frame       null: {LevelSwitchReason ?? "not measured"}");
+    }
+
+    private static void WriteSim(StringBuilder text, string label, HeadlessRun run, bool inSummary)
+    {
+        string name = $"  {label,-38}";
+        if (run == null || run.Reason != null)
+        {
+            text.AppendLine($"{name}null: {run?.Reason ?? "not measured"}");
+            return;
+        }
+        string goal = inSummary ? Goal(run.SimSpeed >= SimSpeedGoal, $">= {SimSpeedGoal}") : "";
+        text.AppendLine($"{name}{run.SimSpeed:F1} game s per wall s{goal}");
+        if (run.PhysicsSteps == 0)
+        {
+            text.AppendLine($"  {"",-38}physics step: null: no physics step ran");
+            return;
+        }
+        string stepGoal = inSummary ? Goal(run.PhysicsStepMicros.Median <= PhysicsStepGoalMicros, $"median <= {PhysicsStepGoalMicros} us") : "";
+        text.AppendLine($"  {"",-38}physics step {run.PhysicsStepMicros.Median:F1} us median, {run.PhysicsStepMicros.P99:F1} us p99 over {run.PhysicsSteps} steps{stepGoal}");
+    }
+
+    private void WriteStartAndMemory(StringBuilder text)
+    {
+        text.AppendLine("Start-up and memory");
+        ColdStart cold = ColdStart ?? ColdStart.Unmeasured("not measured");
+        text.AppendLine(cold.GameMs is double gameMs
+            ? $"  cold start, game's default start     {Ms(gameMs)} ms median of {cold.Runs}, process start to first drawn frame"
+            : $"  cold start, game's default start     null: {cold.GameReason}");
+        text.AppendLine(cold.WindowMs is double windowMs
+            ? $"  cold start, minimal raylib window    {Ms(windowMs)} ms median of {cold.Runs}"
+            : $"  cold start, minimal raylib window    null: {cold.WindowReason}");
+        if (cold.GameMs is double g && cold.WindowMs is double w && w > 0)
+        {
+            text.AppendLine($"  cold start ratio                     {g / w:F2}{Goal(g / w <= ColdStartRatioGoal, $"<= {ColdStartRatioGoal}")}");
+        }
+        text.AppendLine(PeakRssMib is double rss
+            ? $"  peak resident memory, level 1        {rss:F1} MiB{Goal(rss <= PeakMemoryGoalMib, $"<= {PeakMemoryGoalMib} MiB")}"
+            : $"  peak resident memory, level 1        null: {PeakRssReason ?? "not measured"}");
+    }
+
+    private static string Goal(bool met, string goal) => met ? $"  (goal {goal}: met)" : $"  (goal {goal}: MISSED)";
+
+    private static string Row(params string[] cells)
+    {
+        var row = new StringBuilder("  ");
+        row.Append(cells[0].PadRight(24));
+        for (int i = 1; i < cells.Length; i++)
+        {
+            row.Append(' ').Append(cells[i].PadLeft(i == cells.Length - 1 ? 12 : 9));
+        }
+        return row.ToString();
+    }
+
+    private static string Ms(double? value) => Fixed(value, "F2");
+
+    private static string Fixed(double? value, string format) =>
+        value is double v ? v.ToString(format, CultureInfo.InvariantCulture) : "-";
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            string[] parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length > 0 ? parts[0] : "unknown";
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
+    }
+}

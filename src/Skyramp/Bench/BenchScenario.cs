@@ -1,0 +1,34 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Bench;
+
+/// <summary>
+/// A fixed, scripted moment of the game whose drawn frames are measured: which scene it opens and how, when the
+/// moment to measure has come, and the input that plays it. A scenario runs in a game process of its own; its
+/// methods are called from the end-of-frame hook, and <see cref="Drive"/> must not allocate once prepared.
+/// </summary>
+internal abstract class BenchScenario
+{
+    /// <summary>The name in the summary.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>One line for the table.</summary>
+    public abstract string Description { get; }
+
+    /// <summary>Sets the launch options that open the scenario (scene, car, level).</summary>
+    public abstract void Configure(LaunchOptions options);
+
+    /// <summary>Why the scenario cannot run in this build (its scene is missing, say), or null. The catalogue is filled.</summary>
+    public abstract string Unavailable(Runtime runtime);
+
+    /// <summary>Called after each frame until it returns true: the moment to measure has come (things found, set up).</summary>
+    public virtual bool Prepare(Runtime runtime) => true;
+
+    /// <summary>Why <see cref="Prepare"/> has not said yes, for the report when it never does.</summary>
+    public virtual string NotReadyReason => "the scenario was never ready";
+
+    /// <summary>Scripted input after each frame from the first prepared frame on; must not allocate.</summary>
+    public virtual void Drive(Runtime runtime)
+    {
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Skyramp.Bench;
+
+/// <summary>
+/// Playing the calls back: call between <c>BeginDrawing</c> and <c>EndDrawing</c>. Each step issues what the
+/// renderer issued at that point, in the same order, with the same meshes, textures, fonts and shaders, which must
+/// still be loaded (replay in the frame after recording, before the game draws again).
+/// </summary>
+internal sealed partial class DrawList
+{
+    /// <summary>Matches the renderer's front-face culling inside its mirrored view.</summary>
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    public unsafe void Replay()
+    {
+        for (int i = 0; i < _stepCount; i++)
+        {
+            Step step = _steps[i];
+            switch (step.kind)
+            {
+                case StepKind.Clear:
+                    Raylib.ClearBackground(_shapes[step.index].color);
+                    break;
+                case StepKind.Gradient:
+                    ReplayGradient(in _shapes[step.index]);
+                    break;
+                case StepKind.Begin3D:
+                    ReplayBegin3D(_matrices[step.index], _matrices[step.index + 1]);
+                    break;
+                case StepKind.CullFace:
+                    Rlgl.SetCullFace(step.value);
+                    break;
+                case StepKind.Mesh:
+                    ref MeshDraw mesh = ref _meshes[step.index];
+                    mesh.material.Maps[(int)MaterialMapIndex.Albedo].Color = mesh.tint;
+                    Raylib.DrawMesh(mesh.mesh, mesh.material, mesh.transform);
+                    break;
+                case StepKind.Uniform:
+                    ref UniformSet uniform = ref _uniforms[step.index];
+                    float value = uniform.value;
+                    Raylib.SetShaderValue(uniform.shader, uniform.location, &value, ShaderUniformDataType.Float);
+                    break;
+                case StepKind.End3D:
+                    Raylib.EndMode3D();
+                    Rlgl.SetCullFace(CullBack);
+                    break;
+                case StepKind.SpritesBegin:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableBackfaceCulling();
+                    Rlgl.DisableDepthMask();
+                    break;
+                case StepKind.SpritesEnd:
+                    Rlgl.EnableDepthMask();
+                    Rlgl.EnableBackfaceCulling();
+                    break;
+                case StepKind.Quads:
+                    ReplayQuads(in _runs[step.index]);
+                    break;
+                case StepKind.BlendBegin:
+                    Raylib.BeginBlendMode((BlendMode)step.value);
+                    break;
+                case StepKind.BlendEnd:
+                    Raylib.EndBlendMode();
+                    break;
+                case StepKind.Texture:
+                    ref TextureDraw texture = ref _textures[step.index];
+                    Raylib.DrawTexturePro(texture.texture, texture.source, texture.dest, texture.origin, texture.rotation, texture.tint);
+                    break;
+                case StepKind.CaptureBegin:
+                    Raylib.BeginTextureMode(_targets[step.index]);
+                    break;
+                case StepKind.Compose:
+                    ReplayCompose(in _textures[step.index]);
+                    break;
+                case StepKind.Rectangle:
+                    ref Shape rect = ref _shapes[step.index];
+                    Raylib.DrawRectanglePro(rect.rect, rect.origin, rect.rotation, rect.color);
+                    break;
+                case StepKind.Rounded:
+                    ref Shape rounded = ref _shapes[step.index];
+                    Raylib.DrawRectangleRounded(rounded.rect, rounded.roundness, rounded.segments, rounded.color);
+                    break;
+                case StepKind.Text:
+                    ReplayText(in _texts[step.index]);
+                    break;
+                case StepKind.ScissorBegin:
+                    Rectangle box = _shapes[step.index].rect;
+                    Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+                    break;
+                case StepKind.ScissorEnd:
+                    Raylib.EndScissorMode();
+                    break;
+            }
+        }
+    }
+
+    private static void ReplayGradient(in Shape shape)
+    {
+        Rectangle r = shape.rect;
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, shape.color, shape.color2);
+    }
+
+    private static void ReplayBegin3D(Matrix4x4 projection, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private void ReplayQuads(in QuadRun run)
+    {
+        if (run.blended)
+        {
+            Raylib.BeginBlendMode(run.blend);
+        }
+        Rlgl.SetTexture(run.texture);
+        Rlgl.Begin(DrawMode.Quads);
+        RlColor color = default;
+        for (int v = 0; v < run.count; v++)
+        {
+            ref RunVertex vertex = ref _vertices[run.first + v];
+            if (v % 4 == 0)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+            }
+            if (v == 0 || !SameColor(vertex.color, color))
+            {
+                color = vertex.color;
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            }
+            Rlgl.TexCoord2f(vertex.uv.X, vertex.uv.Y);
+            if (run.flat)
+            {
+                Rlgl.Vertex2f(vertex.position.X, vertex.position.Y);
+            }
+            else
+            {
+                Rlgl.Vertex3f(vertex.position.X, vertex.position.Y, vertex.position.Z);
+            }
+        }
+        Rlgl.End();
+        if (run.blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetTexture(0);
+        if (run.blended)
+        {
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private void ReplayCompose(in TextureDraw draw)
+    {
+        Raylib.EndTextureMode();
+        Raylib.BeginShaderMode(_shaders[draw.shader]);
+        Raylib.DrawTextureRec(draw.texture, draw.source, Vector2.Zero, new RlColor(255, 255, 255, 255));
+        Raylib.EndShaderMode();
+    }
+
+    private unsafe void ReplayText(in TextDraw text)
+    {
+        fixed (int* codepoints = _codepoints)
+        {
+            Raylib.DrawTextCodepoints(text.font, codepoints + text.first, text.count, text.position, text.size, text.spacing, text.color);
+        }
+    }
+
+    private static bool SameColor(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+}

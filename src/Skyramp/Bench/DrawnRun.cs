@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skyramp.Engine;
+using Skyramp.Host;
+using RlImage = Raylib_cs.Image;
+
+namespace Skyramp.Bench;
+
+/// <summary>
+/// Measures one scenario inside the game's own window loop, from the runtime's end-of-frame hook, so every measured
+/// frame is a real game frame: input, physics, game logic, drawing and the buffer swap.
+///
+/// Stages: preparing (until the scenario is ready), warming up, measuring (the time between the ends of successive
+/// frames, the bytes the game loop allocated and the collections), recording (one more frame, drawn with the draw
+/// recorder on and saved as a picture), then the baseline: the recorded frame replayed with bare raylib calls in a
+/// tight loop, in the same window, timed the same way; its first replay is compared with the game's picture.
+/// The result goes to the output as one line and the game is told to quit.
+/// </summary>
+internal sealed class DrawnRun
+{
+    /// <summary>Largest difference of a colour channel, 0..255, for a replayed pixel to count as the game's.</summary>
+    private const int PixelTolerance = 8;
+
+    private readonly BenchScenario _scenario;
+    private readonly BenchPlan _plan;
+    private readonly Runtime _runtime;
+    private readonly string _picturePath;
+    private readonly double[] _frameMs;
+    private readonly DrawList _list = new DrawList();
+    private readonly Action<float> _afterFrame;
+    private Stage _stage;
+    private int _frames;
+    private long _lastFrameEnd;
+    private long _allocatedBefore;
+    private int _gen0Before;
+    private int _gen1Before;
+    private int _gen2Before;
+
+    public DrawnRun(BenchScenario scenario, BenchPlan plan, Runtime runtime, string picturePath)
+    {
+        _scenario = scenario;
+        _plan = plan;
+        _runtime = runtime;
+        _picturePath = picturePath;
+        _frameMs = new double[Math.Max(plan.MeasuredFrames, plan.BaselineFrames)];
+        _afterFrame = AfterFrame;
+        Result = new ScenarioResult { Name = scenario.Name };
+    }
+
+    private enum Stage
+    {
+        Preparing,
+        WarmingUp,
+        Measuring,
+        Recording,
+        Done,
+    }
+
+    /// <summary>Filled in as the stages pass; complete once <see cref="Finished"/>.</summary>
+    public ScenarioResult Result { get; }
+
+    public bool Finished => _stage == Stage.Done;
+
+    public void Attach() => _runtime.FrameEnded += _afterFrame;
+
+    private void AfterFrame(float unscaledDelta)
+    {
+        long now = Stopwatch.GetTimestamp();
+        switch (_stage)
+        {
+            case Stage.Preparing:
+                Prepare();
+                break;
+            case Stage.WarmingUp:
+                if (++_frames >= _plan.WarmupFrames)
+                {
+                    BeginMeasuring();
+                }
+                break;
+            case Stage.Measuring:
+                _frameMs[_frames++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
+                if (_frames == _plan.MeasuredFrames)
+                {
+                    EndMeasuring();
+                }
+                break;
+            case Stage.Recording:
+                EndRecording();
+                return;
+        }
+        if (_stage != Stage.Preparing && _stage != Stage.Done)
+        {
+            _scenario.Drive(_runtime);
+        }
+        _lastFrameEnd = Stopwatch.GetTimestamp();
+    }
+
+    private void Prepare()
+    {
+        if (_scenario.Prepare(_runtime))
+        {
+            _stage = Stage.WarmingUp;
+            _frames = 0;
+            return;
+        }
+        if (++_frames > _plan.PrepareFrameLimit)
+        {
+            Finish(_scenario.NotReadyReason + $" (waited {_plan.PrepareFrameLimit} frames)");
+        }
+    }
+
+    private void BeginMeasuring()
+    {
+        _stage = Stage.Measuring;
+        _frames = 0;
+        _gen0Before = GC.CollectionCount(0);
+        _gen1Before = GC.CollectionCount(1);
+        _gen2Before = GC.CollectionCount(2);
+        _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void EndMeasuring()
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
+        Result.Gen0 = GC.CollectionCount(0) - _gen0Before;
+        Result.Gen1 = GC.CollectionCount(1) - _gen1Before;
+        Result.Gen2 = GC.CollectionCount(2) - _gen2Before;
+        Result.AllocBytesPerFrame = (double)allocated / _plan.MeasuredFrames;
+        Result.Frames = _plan.MeasuredFrames;
+        FrameStats stats = FrameStats.Of(_frameMs, _plan.MeasuredFrames);
+        Result.MedianMs = stats.Median;
+        Result.P95Ms = stats.P95;
+        Result.P99Ms = stats.P99;
+        Result.PeakRssMib = ProcessMemory.PeakResidentMib();
+        _list.Clear();
+        DrawRecording.Recorder = _list;
+        GameHost.Current?.RequestScreenshot(_picturePath);
+        _stage = Stage.Recording;
+    }
+
+    /// <summary>After the recorded frame: count its draws, then time its replay (the game is not ticked meanwhile).</summary>
+    private void EndRecording()
+    {
+        DrawRecording.Recorder = null;
+        Result.SceneDraws = RenderWorld.Current.stats.drawCalls;
+        Result.UiDraws = _list.UiDraws;
+        Result.RecordedCalls = _list.StepCount;
+        if (GameHost.Current == null)
+        {
+            Finish(null);
+            return;
+        }
+        Result.PictureMatch = ReplayAndCompare();
+        for (int i = 0; i < _plan.BaselineWarmupFrames; i++)
+        {
+            ReplayFrame();
+        }
+        for (int i = 0; i < _plan.BaselineFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            ReplayFrame();
+            _frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        FrameStats baseline = FrameStats.Of(_frameMs, _plan.BaselineFrames);
+        Result.BaselineMedianMs = baseline.Median;
+        Result.BaselineP95Ms = baseline.P95;
+        Finish(null);
+    }
+
+    private void ReplayFrame()
+    {
+        Raylib.BeginDrawing();
+        _list.Replay();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Replays once, reading the picture before the swap, and compares it with the game's saved frame.</summary>
+    private unsafe double? ReplayAndCompare()
+    {
+        Raylib.BeginDrawing();
+        _list.Replay();
+        Rlgl.DrawRenderBatchActive();
+        RlImage replayed = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        if (!File.Exists(_picturePath))
+        {
+            Raylib.UnloadImage(replayed);
+            return null;
+        }
+        RlImage game = Raylib.LoadImage(_picturePath);
+        try
+        {
+            if (game.Width != replayed.Width || game.Height != replayed.Height)
+            {
+                return 0.0;
+            }
+            Raylib.ImageFormat(ref game, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFormat(ref replayed, PixelFormat.UncompressedR8G8B8A8);
+            return SamePixels((byte*)game.Data, (byte*)replayed.Data, game.Width * game.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(game);
+            Raylib.UnloadImage(replayed);
+        }
+    }
+
+    private static unsafe double SamePixels(byte* a, byte* b, int pixels)
+    {
+        int same = 0;
+        for (int p = 0; p < pixels; p++)
+        {
+            int o = p * 4;
+            if (Math.Abs(a[o] - b[o]) <= PixelTolerance && Math.Abs(a[o + 1] - b[o + 1]) <= PixelTolerance && Math.Abs(a[o + 2] - b[o + 2]) <= PixelTolerance)
+            {
+                same++;
+            }
+        }
+        return pixels == 0 ? 0.0 : (double)same / pixels;
+    }
+
+    private void Finish(string reason)
+    {
+        DrawRecording.Recorder = null;
+        Result.Reason = reason;
+        _stage = Stage.Done;
+        _runtime.FrameEnded -= _afterFrame;
+        _runtime.Platform.Quit();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text.Json.Serialization;
+
+namespace Skyramp.Bench;
+
+/// <summary>
+/// What one drawn scenario measured, sent from the scenario's own game process to the bench on one output line
+/// (<see cref="LinePrefix"/> and JSON). A scenario that could not be measured has <see cref="Reason"/> and no figures.
+/// </summary>
+internal sealed class ScenarioResult
+{
+    /// <summary>Marks the result line among the game's own output.</summary>
+    public const string LinePrefix = "bench-result ";
+
+    public string Name { get; set; }
+
+    /// <summary>Why there are no figures; null when measured.</summary>
+    public string Reason { get; set; }
+
+    public int Frames { get; set; }
+
+    public double MedianMs { get; set; }
+
+    public double P95Ms { get; set; }
+
+    public double P99Ms { get; set; }
+
+    /// <summary>Median of the recorded frame replayed with bare raylib calls; null when the replay could not run.</summary>
+    public double? BaselineMedianMs { get; set; }
+
+    public double? BaselineP95Ms { get; set; }
+
+    /// <summary>Draws of the 3D view (static batches, dynamic meshes, sky, sprite runs, flares, effects) in the recorded frame.</summary>
+    public int SceneDraws { get; set; }
+
+    /// <summary>Draws of the UI in the recorded frame (runs of one texture in raylib's batch).</summary>
+    public int UiDraws { get; set; }
+
+    /// <summary>Calls taken down in the recorded frame.</summary>
+    public int RecordedCalls { get; set; }
+
+    public double AllocBytesPerFrame { get; set; }
+
+    public int Gen0 { get; set; }
+
+    public int Gen1 { get; set; }
+
+    public int Gen2 { get; set; }
+
+    /// <summary>Peak resident memory of the scenario's process by the end of the measurement, MiB; null where it cannot be read.</summary>
+    public double? PeakRssMib { get; set; }
+
+    /// <summary>Share of pixels (0..1) the replay drew within a few levels of the game's own frame; null when not compared.</summary>
+    public double? PictureMatch { get; set; }
+
+    /// <summary>Milliseconds from the level's end to the next level's first drawn frame, where the scenario measures it.</summary>
+    public double? LevelSwitchMs { get; set; }
+
+    /// <summary>Why the level switch has no figure, where the scenario tried.</summary>
+    public string LevelSwitchReason { get; set; }
+
+    [JsonIgnore]
+    public int DrawCalls => SceneDraws + UiDraws;
+
+    [JsonIgnore]
+    public bool Measured => Reason == null;
+
+    public static ScenarioResult Unmeasured(string name, string reason) => new ScenarioResult { Name = name, Reason = reason };
+}

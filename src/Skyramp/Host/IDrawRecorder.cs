@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Skyramp.Host;
+
+/// <summary>
+/// Takes down the drawing calls the renderers issue in a frame, in order, while <see cref="DrawRecording.Recorder"/>
+/// is set (the benchmarks replay them with bare raylib calls to find the least a frame of that picture costs).
+/// Each method mirrors one call or one fixed run of calls at the place the renderer makes it. Shader values that
+/// stay the same for a whole frame (sun, fog, lights, effect strengths) are not taken down: they stay in the shader
+/// between frames. Called on the drawing thread; an implementation must not allocate once it has grown to a frame.
+/// </summary>
+internal interface IDrawRecorder
+{
+    /// <summary><c>ClearBackground</c>.</summary>
+    void Clear(RlColor color);
+
+    /// <summary><c>DrawRectangleGradientV</c> (the sky).</summary>
+    void Gradient(int x, int y, int width, int height, RlColor top, RlColor bottom);
+
+    /// <summary>The start of the 3D pass: batch flush, projection pushed and set, view set, depth test on, front faces culled.</summary>
+    void Begin3D(Matrix4x4 projection, Matrix4x4 view);
+
+    /// <summary><c>Rlgl.SetCullFace</c>.</summary>
+    void CullFace(int mode);
+
+    /// <summary><c>DrawMesh</c>; the tint is read from the material's albedo colour now.</summary>
+    void Mesh(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform);
+
+    /// <summary>A float shader value set between draws of one frame (emission).</summary>
+    void Uniform(Shader shader, int location, float value);
+
+    /// <summary>The end of the 3D pass: <c>EndMode3D</c>, back faces culled again.</summary>
+    void End3D();
+
+    /// <summary>Sprite state on: batch flush, back-face culling and depth writes off.</summary>
+    void SpritesBegin();
+
+    /// <summary>Sprite state off: depth writes and back-face culling on.</summary>
+    void SpritesEnd();
+
+    /// <summary>
+    /// A run of quads: blend mode (null keeps the current one, as the UI does), texture, <c>Rlgl.Begin(Quads)</c>.
+    /// <paramref name="flat"/> runs give 2D vertices.
+    /// </summary>
+    void QuadsBegin(uint texture, BlendMode? blend, bool flat);
+
+    /// <summary><c>Rlgl.Color4ub</c> inside a run of quads.</summary>
+    void QuadColor(RlColor color);
+
+    /// <summary><c>Rlgl.TexCoord2f</c> and <c>Rlgl.Vertex3f</c> (or <c>Vertex2f</c> in a flat run).</summary>
+    void QuadVertex(Vector3 position, float u, float v);
+
+    /// <summary>The end of a run: <c>Rlgl.End</c>; a blended run also flushes and ends its blend mode; the texture is reset.</summary>
+    void QuadsEnd();
+
+    /// <summary><c>BeginBlendMode</c>.</summary>
+    void BlendBegin(BlendMode mode);
+
+    /// <summary><c>EndBlendMode</c>.</summary>
+    void BlendEnd();
+
+    /// <summary><c>DrawTexturePro</c>.</summary>
+    void Texture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint);
+
+    /// <summary><c>BeginTextureMode</c>: the scene goes to the effects' texture.</summary>
+    void CaptureBegin(RenderTexture2D target);
+
+    /// <summary><c>EndTextureMode</c>, then the texture drawn to the window through the effects shader.</summary>
+    void Compose(Shader shader, Texture2D texture, Rectangle source);
+
+    /// <summary>The UI pass begins; what follows is UI drawing.</summary>
+    void UiBegin();
+
+    /// <summary><c>DrawRectanglePro</c> (a plain rectangle has no origin and no rotation).</summary>
+    void Rectangle(Rectangle rect, Vector2 origin, float rotation, RlColor color);
+
+    /// <summary><c>DrawRectangleRounded</c>.</summary>
+    void Rounded(Rectangle rect, float roundness, int segments, RlColor color);
+
+    /// <summary><c>DrawTextCodepoints</c>.</summary>
+    void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, RlColor color);
+
+    /// <summary><c>BeginScissorMode</c>.</summary>
+    void ScissorBegin(int x, int y, int width, int height);
+
+    /// <summary><c>EndScissorMode</c>.</summary>
+    void ScissorEnd();
+}
