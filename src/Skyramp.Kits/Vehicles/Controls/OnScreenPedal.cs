@@ -27,6 +27,9 @@ public sealed class OnScreenPedal : Component, IPointerDownHandler, IPointerUpHa
     /// <summary>Called with true on press and false on release of a brake-light pedal.</summary>
     public Action<bool> onBrakeLight;
 
+    /// <summary>Called with true when the pedal goes down and false when it comes up (any pedal, whoever holds it).</summary>
+    public Action<bool> onHeldChanged;
+
     private int _pointers;
     private bool _heldByCode;
 
@@ -54,6 +57,7 @@ public sealed class OnScreenPedal : Component, IPointerDownHandler, IPointerUpHa
         value = 0f;
         if (was)
         {
+            onHeldChanged?.Invoke(false);
             SignalBrakeLight(false);
         }
     }
@@ -104,6 +108,7 @@ public sealed class OnScreenPedal : Component, IPointerDownHandler, IPointerUpHa
     {
         if (was != isHeld)
         {
+            onHeldChanged?.Invoke(isHeld);
             SignalBrakeLight(isHeld);
         }
     }

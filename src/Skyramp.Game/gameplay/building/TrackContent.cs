@@ -1,0 +1,218 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Kits.Vehicles;
+using Skyramp.Kits.Weapons;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The gameplay scene's track behaviour, added once the levels, the HUD and the sounds are built: the vehicle aids on
+/// the player's templates, the crash screens with the revive panel, the fire button with its weapon time bar, the
+/// boost on the NOS button, self-hiding pickup flashes, and on every level the behaviour of its checkpoints, zones,
+/// objectives and crash volumes. <see cref="Build"/> fills the <see cref="GameManager"/> template; <see cref="Bind"/>
+/// hands the live manager to the components that keep it in a field.
+/// </summary>
+public sealed class TrackContent
+{
+    /// <summary>The weapon time budget of a level, seconds of the bar's own clock (used up in 10 seconds of game time).</summary>
+    public const float WeaponSeconds = 12f;
+
+    /// <summary>Real seconds a pickup flash stays, and the checkpoint message.</summary>
+    public const float FlashSeconds = 1.2f;
+    public const float CheckpointMessageSeconds = 2f;
+
+    /// <summary>An objective's volume closer than this to the finish line (metres, on the ground) is the finish's.</summary>
+    public const float FinishReach = 6f;
+
+    private readonly List<FreeModeController> _freeMode = new List<FreeModeController>();
+
+    /// <summary>The revive panel's controller.</summary>
+    public PlayerReviveController revive { get; private set; }
+
+    /// <summary>The crash message.</summary>
+    public GameObject crashed { get; private set; }
+
+    /// <summary>The weapon time bar.</summary>
+    public ShootingController weaponTime { get; private set; }
+
+    /// <summary>The boost on the NOS button, or null when the scene has none.</summary>
+    public BoostController boost { get; private set; }
+
+    /// <summary>Adds the track behaviour to the scene being built; <paramref name="gm"/> is the manager's template.</summary>
+    public static TrackContent Build(GameManager gm, OnScreenControls driveControls)
+    {
+        var content = new TrackContent();
+        VehicleAids.Equip(gm.vehicles);
+        content.revive = RevivePanelBuilder.Build(out GameObject message);
+        content.crashed = message;
+        content.weaponTime = AddWeaponControls(gm);
+        gm.weaponController = content.weaponTime;
+        content.boost = AddBoost(gm, driveControls);
+        HideAfter(gm.HeartAnim, FlashSeconds);
+        HideAfter(gm.starAnim, FlashSeconds);
+        HideAfter(gm.starAnim1, FlashSeconds);
+        HideAfter(gm.PositionSavedMsg, CheckpointMessageSeconds);
+        content.WireLevels(gm, gm.Levels);
+        content.WireLevels(gm, gm.newlevels);
+        if (gm.FreeModeObj != null)
+        {
+            content._freeMode.Add(gm.FreeModeObj.AddComponent<FreeModeController>());
+        }
+        return content;
+    }
+
+    /// <summary>Hands the live manager to the components that keep it.</summary>
+    public void Bind(GameManager gm)
+    {
+        revive.gm = gm;
+        weaponTime.gm = gm;
+        if (boost != null)
+        {
+            boost.gm = gm;
+        }
+        for (int i = 0; i < _freeMode.Count; i++)
+        {
+            _freeMode[i].gm = gm;
+        }
+    }
+
+    /// <summary>The behaviour of one level's checkpoints, zones, objectives and crash volumes.</summary>
+    public void WireLevel(GameManager gm, Transform level)
+    {
+        Transform checkpoints = level.Find("Checkpoints");
+        for (int i = 0; checkpoints != null && i < checkpoints.childCount; i++)
+        {
+            checkpoints.GetChild(i).gameObject.AddComponent<CheckPointController>();
+        }
+        Transform zones = level.Find("Zones");
+        for (int i = 0; zones != null && i < zones.childCount; i++)
+        {
+            WireZone(gm, zones.GetChild(i).gameObject);
+        }
+        Transform objectives = level.Find("Objectives");
+        Transform finish = level.Find("Finish/FinishLine");
+        for (int i = 0; objectives != null && i < objectives.childCount; i++)
+        {
+            Transform objective = objectives.GetChild(i);
+            Transform trigger = objective.Find("Trigger");
+            if (trigger != null && !AtFinish(trigger, finish))
+            {
+                trigger.gameObject.AddComponent<ObjectiveTrigger>().objective = objective.gameObject;
+            }
+        }
+        Transform track = level.Find("Track");
+        for (int i = 0; track != null && i < track.childCount; i++)
+        {
+            Transform piece = track.GetChild(i);
+            for (int j = 0; j < piece.childCount; j++)
+            {
+                GameObject volume = piece.GetChild(j).gameObject;
+                if (volume.name == "CrashZone")
+                {
+                    AddCrash(gm, volume);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// An objective at the finish line is the finish itself: crossing the line ends the level with its finish scene,
+    /// which an objective of its own would cut short with a win two seconds later.
+    /// </summary>
+    private static bool AtFinish(Transform trigger, Transform finish)
+    {
+        if (finish == null)
+        {
+            return false;
+        }
+        Vector3 d = trigger.position - finish.position;
+        d.Y = 0f;
+        return d.Length() < FinishReach;
+    }
+
+    private void WireLevels(GameManager gm, GameObject root)
+    {
+        for (int i = 0; root != null && i < root.transform.childCount; i++)
+        {
+            WireLevel(gm, root.transform.GetChild(i));
+        }
+    }
+
+    private void WireZone(GameManager gm, GameObject zone)
+    {
+        if (zone.name.StartsWith("SlowMotionZone", StringComparison.Ordinal) || zone.name.StartsWith("CheerZone", StringComparison.Ordinal))
+        {
+            zone.AddComponent<DashboardButton>().buttonType = DashboardButtonType.SlowMotion;
+            SloMoCameraChangeScript slomo = zone.AddComponent<SloMoCameraChangeScript>();
+            slomo.DriveCam = gm.drivecamera;
+            slomo.SloMoCam = zone.transform.Find("SloMoCam")?.gameObject;
+        }
+        else if (zone.name.StartsWith("WeightRing", StringComparison.Ordinal))
+        {
+            zone.AddComponent<RingPhysicsController>();
+        }
+        else if (zone.name.StartsWith("CrashZone", StringComparison.Ordinal))
+        {
+            AddCrash(gm, zone);
+        }
+    }
+
+    private void AddCrash(GameManager gm, GameObject volume)
+    {
+        LevelFailedController crash = volume.AddComponent<LevelFailedController>();
+        crash.GameplayMusic = gm.GameplayMusic;
+        crash.Crashed = crashed;
+        crash.revive = revive;
+        crash.cam = gm.drivecamera;
+    }
+
+    /// <summary>The fire button holds the roof gun's trigger; under its label, the weapon time bar.</summary>
+    private static ShootingController AddWeaponControls(GameManager gm)
+    {
+        GameObject fire = gm.WeaponsControls;
+        Button click = fire.GetComponent<Button>();
+        if (click != null)
+        {
+            click.enabled = false;
+        }
+        fire.AddComponent<WeaponFireButton>();
+        RectTransform area = fire.GetComponent<RectTransform>();
+        float width = area != null ? area.sizeDelta.X - 28f : 120f;
+        Image back = Ui.CreateImage("WeaponTime", fire.transform, Ui.BottomCentre, new Vector2(0f, 12f), new Vector2(width, 12f), new Color(0f, 0f, 0f, 0.45f));
+        back.cornerRadius = 6f;
+        back.raycastTarget = false;
+        Image bar = Ui.CreateImage("FillBar", back.transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(width, 12f), PropMeshes.Gold);
+        bar.cornerRadius = 6f;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.raycastTarget = false;
+        ShootingController time = fire.AddComponent<ShootingController>();
+        time.TotalTime = WeaponSeconds;
+        time.FillBar = bar;
+        return time;
+    }
+
+    private static BoostController AddBoost(GameManager gm, OnScreenControls controls)
+    {
+        if (gm.boostController == null)
+        {
+            return null;
+        }
+        BoostController boost = gm.boostController.AddComponent<BoostController>();
+        boost.FOV = gm.DriveCamera;
+        boost.mb = controls;
+        OnScreenPedal pedal = gm.boostController.GetComponent<OnScreenPedal>();
+        if (pedal != null)
+        {
+            pedal.onHeldChanged = boost.OnBoostButton;
+        }
+        return boost;
+    }
+
+    private static void HideAfter(GameObject effect, float seconds)
+    {
+        if (effect != null)
+        {
+            effect.AddComponent<ShowForSeconds>().seconds = seconds;
+        }
+    }
+}
