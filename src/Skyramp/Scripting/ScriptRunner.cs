@@ -12,6 +12,9 @@ namespace Skyramp.Scripting;
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>How long a click waits for its widget's first layout, in seconds.</summary>
+    private const float LayoutGraceSeconds = 0.25f;
+
     private readonly List<ScriptCommand> _commands;
     private readonly string _file;
     private readonly ScriptedInput _input;
@@ -166,7 +169,13 @@ public sealed class ScriptRunner
             {
                 return true;
             }
-            _pointer = target.GetComponent<RectTransform>().screenRect.center;
+            RectTransform rect = target.GetComponent<RectTransform>();
+            if (!rect.isLaidOut && _waited < LayoutGraceSeconds)
+            {
+                // A widget of a scene that went live this frame has no place on screen until the next layout.
+                return false;
+            }
+            _pointer = rect.screenRect.center;
             _input.PointerDown(_pointer.X, _pointer.Y);
             _stage = 1;
             return false;
