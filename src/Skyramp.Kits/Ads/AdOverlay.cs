@@ -163,11 +163,12 @@ public sealed class AdOverlay : Component
         _laidPosition = position;
         Vector2 creative = CreativeSize(size);
         float edge = position == BannerPosition.Top ? 1f : 0f;
-        _bannerStrip.anchorMin = new Vector2(0f, edge);
-        _bannerStrip.anchorMax = new Vector2(1f, edge);
+        // The strip frames the creative only, so the game's own corners (captions, counters, pause) stay in view.
+        _bannerStrip.anchorMin = new Vector2(0.5f, edge);
+        _bannerStrip.anchorMax = new Vector2(0.5f, edge);
         _bannerStrip.pivot = new Vector2(0.5f, edge);
         _bannerStrip.anchoredPosition = Vector2.Zero;
-        _bannerStrip.sizeDelta = new Vector2(0f, creative.Y + 2f * BannerMargin);
+        _bannerStrip.sizeDelta = creative + new Vector2(2f * BannerMargin, 2f * BannerMargin);
         _bannerCreative.sizeDelta = creative;
     }
 

@@ -123,7 +123,8 @@ public sealed class AdsNetworkTests : IDisposable
         RectTransform strip = network.Overlay.banner.GetComponent<RectTransform>();
         Assert.True(network.Overlay.banner.activeSelf);
         Assert.Equal(0f, strip.screenRect.y, 1);
-        Assert.Equal(1280f, strip.screenRect.width, 1);
+        Assert.Equal(320f + 2f * AdOverlay.BannerMargin, strip.screenRect.width, 1);
+        Assert.Equal(640f, strip.screenRect.center.X, 1);
 
         network.HideBanner();
         _rt.Frames(1);
