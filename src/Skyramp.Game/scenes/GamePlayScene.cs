@@ -104,11 +104,9 @@ public static class GamePlayScene
         AddGirlPoses(gm);
         yield return 0.95f;
 
-        TrackContent track = TrackContent.Build(gm, hud.driveControls);
         GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
         hud.Bind(live);
         GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack));
-        track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
     }
@@ -209,7 +207,11 @@ public static class GamePlayScene
 
         var managerObject = new GameObject("AiManager");
         RaceManager manager = managerObject.AddComponent<RaceManager>();
-        manager.opponentVehicles.AddRange(templates.Opponents);
+        // Rivals start from the second car of the catalogue, so the first one differs from the starter car.
+        for (int i = 1; i <= templates.Opponents.Count; i++)
+        {
+            manager.opponentVehicles.Add(templates.Opponents[i % templates.Opponents.Count]);
+        }
         manager.pathContainer = path?.transform;
         manager.spawnPointContainer = grid.Count > 0 ? grid[0].parent : null;
         manager.startDelay = GameManager.MultiplayerControlsSeconds;
@@ -240,21 +242,9 @@ public static class GamePlayScene
     private static void AddSounds(GameManager gm)
     {
         var sounds = new GameObject("Sounds");
-        gm.GameplayMusic = Sound(sounds.transform, "GameplayMusic", "music", true, 0.45f, true);
-        gm.bloomSound = Sound(sounds.transform, "bloomSound", "pickup", false, 0.8f, false);
-        gm.gunPickup = Sound(sounds.transform, "gunPickup", "shot", false, 0.8f, false);
-    }
-
-    private static AudioSource Sound(Transform parent, string name, string clip, bool loop, float volume, bool playOnAwake)
-    {
-        var obj = new GameObject(name);
-        obj.transform.SetParent(parent, false);
-        AudioSource source = obj.AddComponent<AudioSource>();
-        source.clip = AudioSynth.Get(clip);
-        source.loop = loop;
-        source.volume = volume;
-        source.playOnAwake = playOnAwake;
-        return source;
+        gm.GameplayMusic = AudioObjects.Add(sounds.transform, "GameplayMusic", "music", true, 0.45f, true);
+        gm.bloomSound = AudioObjects.Add(sounds.transform, "bloomSound", "pickup", false, 0.8f, false);
+        gm.gunPickup = AudioObjects.Add(sounds.transform, "gunPickup", "shot", false, 0.8f, false);
     }
 
     /// <summary>The cheering girl's four poses.</summary>

@@ -170,13 +170,13 @@ public sealed class GameplayHud
         Color[] colours = { PropMeshes.Hex("#E74C3C"), PropMeshes.Hex("#F39C12"), PropMeshes.Hex("#F1C40F"), PropMeshes.Hex("#2ECC71") };
         for (int i = 0; i < labels.Length; i++)
         {
-            Image disc = Ui.CreateImage(names[i], holder.transform, Ui.Centre, new Vector2(0f, 40f), new Vector2(250f, 250f), colours[i]);
-            disc.cornerRadius = 125f;
+            Image disc = Ui.CreateImage(names[i], holder.transform, Ui.Centre, new Vector2(0f, 150f), new Vector2(210f, 210f), colours[i]);
+            disc.cornerRadius = 105f;
             disc.raycastTarget = false;
-            Image ring = Ui.CreateImage("Ring", disc.transform, Ui.Centre, Vector2.Zero, new Vector2(214f, 214f), new Color(0f, 0f, 0f, 0.18f));
-            ring.cornerRadius = 107f;
+            Image ring = Ui.CreateImage("Ring", disc.transform, Ui.Centre, Vector2.Zero, new Vector2(180f, 180f), new Color(0f, 0f, 0f, 0.18f));
+            ring.cornerRadius = 90f;
             ring.raycastTarget = false;
-            Text digit = Ui.CreateLabel("Label", disc.transform, labels[i], i < 3 ? 150f : 92f, TextAnchor.MiddleCenter, s_white);
+            Text digit = Ui.CreateLabel("Label", disc.transform, labels[i], i < 3 ? 130f : 80f, TextAnchor.MiddleCenter, s_white);
             digit.bold = true;
             digit.raycastTarget = false;
             AudioSource beep = disc.gameObject.AddComponent<AudioSource>();

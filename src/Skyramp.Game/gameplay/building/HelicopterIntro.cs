@@ -165,13 +165,8 @@ public static class HelicopterIntro
 
     private static GameObject Sound(string name, Transform parent, string clip, bool loop, float volume)
     {
-        GameObject obj = Child(name, parent, Vector3.Zero);
+        GameObject obj = AudioObjects.Add(parent, name, clip, loop, volume, true).gameObject;
         obj.SetActive(false);
-        AudioSource source = obj.AddComponent<AudioSource>();
-        source.clip = AudioSynth.Get(clip);
-        source.loop = loop;
-        source.volume = volume;
-        source.playOnAwake = true;
         return obj;
     }
 

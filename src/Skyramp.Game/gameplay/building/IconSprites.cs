@@ -40,8 +40,8 @@ public static class IconSprites
     /// <summary>Left and right arrows: the touch-screen buttons' picture.</summary>
     public static Sprite Arrows => s_arrows ??= Draw("arrows", 96, (x, y) =>
     {
-        bool left = x < -0.08f && x > -0.95f && MathF.Abs(y) < (x + 0.95f) * 0.9f;
-        bool right = x > 0.08f && x < 0.95f && MathF.Abs(y) < (0.95f - x) * 0.9f;
+        bool left = x < -0.22f && x > -0.92f && MathF.Abs(y) < (x + 0.92f) * 0.85f;
+        bool right = x > 0.22f && x < 0.92f && MathF.Abs(y) < (0.92f - x) * 0.85f;
         return left || right ? Color.white : Color.clear;
     });
 

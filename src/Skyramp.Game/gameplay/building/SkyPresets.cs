@@ -23,7 +23,7 @@ public static class SkyPresets
                 Set(a, "#3B4C8C", "#F7A76C", "#6B5A4A", "#8C7280", "#E9A27B", 0.0035f, 18f, -60f, "#FFC38A", 1.0f);
                 break;
             case Night:
-                Set(a, "#070B1E", "#26345E", "#1D2230", "#4A5678", "#1C2744", 0.004f, 55f, 30f, "#B8C8FF", 0.55f);
+                Set(a, "#0B1230", "#34457A", "#1D2230", "#6A78A8", "#26345E", 0.0035f, 55f, 30f, "#C8D4FF", 0.75f);
                 break;
             case Desert:
                 Set(a, "#3F7CC7", "#F3DDB0", "#A88B5E", "#8E7F6A", "#EBD7AE", 0.003f, 60f, -20f, "#FFF1D6", 1.2f);
