@@ -111,9 +111,12 @@ public sealed class AdsManagerTests : IDisposable
         _w.Start(settle: false);
         _w.Rt.Frames(1);
         _w.Ads.Intersitial();
-        _w.Rt.Advance(AdsNetwork.LoadSeconds + 0.1f);
-        Assert.True(_w.Network.IsInterstitialReady());
-        Assert.Equal(AdShowing.None, _w.Network.Showing);
+        _w.Rt.Advance(AdsNetwork.LoadSeconds - 0.1f);
+        Assert.False(_w.Network.IsInterstitialReady());
+
+        // The internet check answers in real time; whether it lands before or after the load decides between a
+        // ready ad and one already on screen, and either shows that the call asked for one.
+        _w.RunUntil(() => _w.Network.IsInterstitialReady() || _w.Network.Showing == AdShowing.Interstitial);
     }
 
     [Fact]
