@@ -18,6 +18,10 @@ public static class Program
         {
             return Commands.VehiclesCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "autopilot")
+        {
+            return Commands.AutopilotCommand.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "bench")
         {
             return Bench.BenchCommand.Run(args[1..]);

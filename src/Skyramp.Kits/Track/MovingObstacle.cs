@@ -25,10 +25,12 @@ public sealed class MovingObstacle : Component
     private Quaternion _restRotation;
     private Rigidbody _body;
     private float _time;
+    private bool _started;
 
     protected override void OnCreated()
     {
         _body = null;
+        _started = false;
     }
 
     protected override void OnFirstRun()
@@ -37,21 +39,43 @@ public sealed class MovingObstacle : Component
         _restRotation = transform.localRotation;
         _body = GetComponent<Rigidbody>();
         _time = phase * period;
+        _started = true;
     }
 
     protected override void OnPhysicsStep()
     {
         _time += Time.fixedDeltaTime;
-        float wave = MathF.Sin(2f * MathF.PI * _time / MathF.Max(period, 0.01f));
-        Transform t = transform;
+        PoseAt(0f, out Vector3 position, out Quaternion rotation);
         if (mode == MovingObstacleMode.Swing)
         {
-            Quaternion turn = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, amplitude * wave * MathUtil.Deg2Rad);
-            SetLocalRotation(t, turn);
+            SetLocalRotation(transform, rotation);
             return;
         }
-        Vector3 offset = Vector3.Transform(new Vector3(amplitude * wave, 0f, 0f), _restRotation);
-        SetLocalPosition(t, _restPosition + offset);
+        SetLocalPosition(transform, position);
+    }
+
+    /// <summary>
+    /// The local pose the obstacle will have <paramref name="secondsAhead"/> seconds of game time from now (0: the
+    /// pose of the last step), so that a computer driver can time its way past. Before its first step it gives the
+    /// rest pose it was built with.
+    /// </summary>
+    public void PoseAt(float secondsAhead, out Vector3 localPosition, out Quaternion localRotation)
+    {
+        if (!_started)
+        {
+            localPosition = transform.localPosition;
+            localRotation = transform.localRotation;
+            return;
+        }
+        float wave = MathF.Sin(2f * MathF.PI * (_time + secondsAhead) / MathF.Max(period, 0.01f));
+        if (mode == MovingObstacleMode.Swing)
+        {
+            localPosition = _restPosition;
+            localRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, amplitude * wave * MathUtil.Deg2Rad);
+            return;
+        }
+        localPosition = _restPosition + Vector3.Transform(new Vector3(amplitude * wave, 0f, 0f), _restRotation);
+        localRotation = _restRotation;
     }
 
     private void SetLocalRotation(Transform t, Quaternion local)

@@ -22,7 +22,7 @@ public static class VehiclesCommand
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-vehicles-" + Guid.NewGuid().ToString("N"));
+        string dataDir = ScratchFolder.NewPath("skyramp-vehicles-");
         Runtime runtime = Runtime.Reset(new RuntimeOptions { DataDir = dataDir, Headless = true, LogToConsole = false, Seed = 1 });
         try
         {
@@ -48,7 +48,7 @@ public static class VehiclesCommand
         finally
         {
             runtime.Dispose();
-            TryDelete(dataDir);
+            ScratchFolder.TryDelete(dataDir);
         }
     }
 
@@ -59,22 +59,5 @@ public static class VehiclesCommand
         string zeroTo100 = r.zeroTo100 >= 0f ? r.zeroTo100.ToString("0.0", c) + " s" : "not reached";
         string stop = r.stopFrom100 >= 0f ? r.stopFrom100.ToString("0.0", c) + " m" : "not measured";
         return string.Format(c, "vehicle {0} {1}: 0-100 km/h {2}, top {3:0} km/h, 100-0 km/h {4}, cap {5:0} km/h", index, name, zeroTo100, r.topSpeed, stop, r.topSpeedCap);
-    }
-
-    private static void TryDelete(string dir)
-    {
-        try
-        {
-            if (Directory.Exists(dir))
-            {
-                Directory.Delete(dir, true);
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

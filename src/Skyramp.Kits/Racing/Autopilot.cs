@@ -1,0 +1,562 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Kits.Track;
+using Skyramp.Kits.Vehicles;
+
+namespace Skyramp.Kits.Racing;
+
+/// <summary>
+/// A computer driver that follows a racing line: the children of <see cref="path"/> in order, each with the speed
+/// to pass it at (<see cref="RaceWaypoint.speed"/>, km/h). Each physics step it writes the vehicle's input:
+///
+/// - steering: pure pursuit of the point <see cref="lookAheadBase"/> + <see cref="lookAheadTime"/> × speed metres
+///   further along the line, in the car's own frame, so it works on a loop or a wall as well as on the road;
+/// - speed: the lowest of what each coming waypoint allows with braking at <see cref="brakingDeceleration"/>, so
+///   the car arrives at a corner or a ramp's lip at that waypoint's speed; gas below it, brakes above it, NOS when
+///   far below on a straight (<see cref="useBoost"/>); pedals off while airborne, which holds the car level;
+/// - moving obstacles (<see cref="WatchObstacles"/>): it looks at where each swinging or sliding block on the line
+///   ahead will be when it gets there, and picks the fastest speed, down to <see cref="slowestPassSpeed"/>, at which
+///   the block is out of its lane while it passes, or waits short of the block;
+/// - recovery: when stuck against something it backs off and tries again; when it lies on its side or roof, or
+///   stays stuck, it uses the vehicle's reset. When the car is moved far in one step (a revive, a reset) it finds
+///   its place on the line again.
+///
+/// The line is read when the component first runs unless <see cref="Rebuild"/> read it before; waypoints are world
+/// positions then. Nothing is allocated per step. The vehicle must not read the player's controls: the component clears
+/// <see cref="VehicleController.usePlayerInput"/> when it takes over.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    private const float KmhPerMs = 3.6f;
+
+    /// <summary>Its children are the waypoints, in driving order.</summary>
+    public Transform path;
+
+    /// <summary>Share of each waypoint's speed this driver goes for. Default 1.</summary>
+    public float speedShare = 1f;
+
+    /// <summary>Metres of look-ahead at a standstill. Default 5.</summary>
+    public float lookAheadBase = 5f;
+
+    /// <summary>Seconds of travel added to the look-ahead, metres per metre per second. Default 0.45.</summary>
+    public float lookAheadTime = 0.45f;
+
+    /// <summary>Deceleration the speed plan brakes with, m/s² (a car brakes harder; the margin keeps it on its line). Default 6.</summary>
+    public float brakingDeceleration = 6f;
+
+    /// <summary>Metres of line ahead whose waypoint speeds are looked at. Default 250.</summary>
+    public float speedHorizon = 250f;
+
+    /// <summary>Sideways acceleration the plan allows in a bend of the line, m/s²: a waypoint's speed is lowered to what its bend allows. Default 6.</summary>
+    public float cornerGrip = 6f;
+
+    /// <summary>Burns NOS when the car is well below its planned speed on a straight. Default true.</summary>
+    public bool useBoost = true;
+
+    /// <summary>km/h below the planned speed from which NOS burns. Default 18.</summary>
+    public float boostMargin = 18f;
+
+    /// <summary>Seconds without moving, while it wants to, before the car backs off. Default 2.</summary>
+    public float stuckSeconds = 2f;
+
+    /// <summary>Seconds it backs off for. Default 1.2.</summary>
+    public float reverseSeconds = 1.2f;
+
+    /// <summary>Seconds on its side or roof, nearly still, before it resets. Default 1.5.</summary>
+    public float flippedSeconds = 1.5f;
+
+    /// <summary>Slowest speed it times a moving obstacle with, km/h: slower, it would sit in the block's way too long; it waits short of the block instead. Default 30.</summary>
+    public float slowestPassSpeed = 30f;
+
+    /// <summary>Metres of line ahead in which moving obstacles are timed. Default 70.</summary>
+    public float obstacleRange = 70f;
+
+    /// <summary>Clearance kept to a moving block on either side of the car, metres. Default 0.5.</summary>
+    public float obstacleClearance = 0.5f;
+
+    private const float CarHalfLength = 2.3f;
+    private const float CarHalfWidth = 0.95f;
+    private const float CarHeight = 1.7f;
+    private const float ObstacleRecheckSeconds = 0.1f;
+    private const float TeleportDistance = 12f;
+    private const float PlanMargin = 4f;
+
+    /// <summary>How fast the plan expects a car to gain speed, m/s², and how far short of a moving block it waits, metres.</summary>
+    private const float SpeedUpRate = 3f;
+    private const float StopShort = 3f;
+
+    private VehicleController _car;
+    private Vector3[] _points = Array.Empty<Vector3>();
+    private float[] _speeds = Array.Empty<float>();
+    private float[] _along = Array.Empty<float>();
+    private int _segment;
+    private float _stuckTime;
+    private float _flippedTime;
+    private float _reverseTime;
+    private int _stuckTries;
+    private float _reverseSteer;
+    private Vector3 _lastPosition;
+    private bool _placed;
+    private bool _built;
+    private MovingObstacle[] _obstacles = Array.Empty<MovingObstacle>();
+    private BoxCollider[] _obstacleBoxes = Array.Empty<BoxCollider>();
+    private float[] _obstacleAlong = Array.Empty<float>();
+    private Vector3[] _obstacleLine = Array.Empty<Vector3>();
+    private Vector3[] _obstacleSide = Array.Empty<Vector3>();
+    private float _obstacleLimit = float.MaxValue;
+    private float _obstacleClock;
+
+    /// <summary>Index of the line's segment the car is on (from waypoint <c>segment</c> to the next).</summary>
+    public int segment => _segment;
+
+    /// <summary>Metres of line covered.</summary>
+    public float distanceAlong { get; private set; }
+
+    /// <summary>Total length of the line, metres.</summary>
+    public float pathLength => _along.Length > 0 ? _along[^1] : 0f;
+
+    /// <summary>True once the car is past the last waypoint; it then brakes to a stop.</summary>
+    public bool finished { get; private set; }
+
+    /// <summary>Speed the plan asks for now, km/h.</summary>
+    public float plannedSpeed { get; private set; }
+
+    /// <summary>Times the driver has used the vehicle's reset.</summary>
+    public int resets { get; private set; }
+
+    /// <summary>Times the driver has backed off after getting stuck.</summary>
+    public int reversals { get; private set; }
+
+    /// <summary>Number of waypoints read.</summary>
+    public int waypointCount => _points.Length;
+
+    /// <summary>Moving obstacles being timed.</summary>
+    public int obstacleCount => _obstacles.Length;
+
+    /// <summary>
+    /// Times the moving obstacles under <paramref name="root"/> (a level) that stand on the line; call it once the
+    /// line is read (the component's first run or <see cref="Rebuild"/>).
+    /// </summary>
+    public void WatchObstacles(Transform root)
+    {
+        var found = new List<MovingObstacle>();
+        root?.gameObject.CollectInChildren(found, true);
+        var kept = new List<MovingObstacle>();
+        var boxes = new List<BoxCollider>();
+        var along = new List<float>();
+        var line = new List<Vector3>();
+        var side = new List<Vector3>();
+        for (int i = 0; i < found.Count; i++)
+        {
+            BoxCollider box = found[i].GetComponent<BoxCollider>();
+            if (box == null || _points.Length < 2)
+            {
+                continue;
+            }
+            Vector3 centre = found[i].transform.parent != null ? found[i].transform.parent.position : found[i].transform.position;
+            int k = NearestSegment(centre, out float t, out float distance);
+            if (distance > 12f)
+            {
+                continue;
+            }
+            Vector3 direction = Vector3.Normalize(_points[k + 1] - _points[k]);
+            kept.Add(found[i]);
+            boxes.Add(box);
+            along.Add(_along[k] + t * (_along[k + 1] - _along[k]));
+            line.Add(Vector3.Lerp(_points[k], _points[k + 1], t));
+            side.Add(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)));
+        }
+        _obstacles = kept.ToArray();
+        _obstacleBoxes = boxes.ToArray();
+        _obstacleAlong = along.ToArray();
+        _obstacleLine = line.ToArray();
+        _obstacleSide = side.ToArray();
+        _obstacleLimit = float.MaxValue;
+    }
+
+    protected override void OnFirstRun()
+    {
+        if (!_built)
+        {
+            Rebuild();
+        }
+    }
+
+    /// <summary>Reads the line again from <see cref="path"/> and starts over at its first segment; the obstacles are forgotten.</summary>
+    public void Rebuild()
+    {
+        _built = true;
+        _car = GetComponent<VehicleController>();
+        if (_car != null)
+        {
+            _car.usePlayerInput = false;
+        }
+        int n = path != null ? path.childCount : 0;
+        _points = new Vector3[n];
+        _speeds = new float[n];
+        _along = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            Transform node = path.GetChild(i);
+            _points[i] = node.position;
+            RaceWaypoint waypoint = node.gameObject.GetComponent<RaceWaypoint>();
+            _speeds[i] = waypoint != null ? waypoint.speed : 90f;
+            _along[i] = i == 0 ? 0f : _along[i - 1] + Vector3.Distance(_points[i - 1], _points[i]);
+        }
+        for (int i = 1; i < n - 1; i++)
+        {
+            _speeds[i] = MathF.Min(_speeds[i], BendSpeed(i));
+        }
+        _segment = 0;
+        finished = false;
+        distanceAlong = 0f;
+        _stuckTime = _flippedTime = _reverseTime = 0f;
+        _stuckTries = 0;
+        _placed = false;
+        _obstacles = Array.Empty<MovingObstacle>();
+        _obstacleLimit = float.MaxValue;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_car == null || !_car.enabled || _points.Length < 2)
+        {
+            return;
+        }
+        float dt = Time.fixedDeltaTime;
+        Vector3 position = transform.position;
+        if (!_placed || Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance)
+        {
+            _segment = NearestSegment(position, out _, out _);
+            _placed = true;
+        }
+        _lastPosition = position;
+        Track(position);
+        float speed = _car.forwardSpeed;
+        VehicleWheels wheels = _car.wheels;
+        bool grounded = wheels != null && wheels.groundedCount > 0;
+
+        if (finished)
+        {
+            _car.input = new VehicleInput { brake = speed > 1f ? 1f : 0f };
+            return;
+        }
+        if (Recover(speed, grounded, dt))
+        {
+            return;
+        }
+
+        float wanted = MathF.Min(PlanSpeed(), ObstacleSpeed(speed, dt));
+        plannedSpeed = wanted;
+        float steer = Steer(position, speed);
+        VehicleInput input = default;
+        input.steer = steer;
+        if (grounded)
+        {
+            if (speed < wanted - 0.5f)
+            {
+                input.throttle = Math.Clamp((wanted - speed) / 3f, 0.3f, 1f);
+                input.boost = useBoost && wanted - speed > boostMargin && MathF.Abs(steer) < 0.25f;
+            }
+            else if (speed > wanted + 1f)
+            {
+                input.brake = Math.Clamp((speed - wanted) / 6f, 0.2f, 1f);
+            }
+        }
+        _car.input = input;
+    }
+
+    /// <summary>Moves the segment on while the car is past its end or nearer the next one, and measures the distance covered.</summary>
+    private void Track(Vector3 position)
+    {
+        int last = _points.Length - 2;
+        float t = Project(_segment, position, out float distance);
+        while (_segment < last)
+        {
+            float tNext = Project(_segment + 1, position, out float nextDistance);
+            if (t < 1f && nextDistance >= distance)
+            {
+                break;
+            }
+            _segment++;
+            t = tNext;
+            distance = nextDistance;
+        }
+        float length = _along[_segment + 1] - _along[_segment];
+        distanceAlong = _along[_segment] + Math.Clamp(t, 0f, 1f) * length;
+        if (_segment == last && t >= 1f)
+        {
+            finished = true;
+        }
+    }
+
+    /// <summary>Where along segment <paramref name="k"/> the position projects (0 start, 1 end, unclamped), and its distance to the segment.</summary>
+    private float Project(int k, Vector3 position, out float distance)
+    {
+        Vector3 a = _points[k];
+        Vector3 ab = _points[k + 1] - a;
+        float lengthSquared = ab.LengthSquared();
+        float t = lengthSquared > 1e-6f ? Vector3.Dot(position - a, ab) / lengthSquared : 1f;
+        Vector3 closest = a + ab * Math.Clamp(t, 0f, 1f);
+        distance = Vector3.Distance(position, closest);
+        return t;
+    }
+
+    /// <summary>The point <paramref name="ahead"/> metres further along the line than the car, held at the line's end.</summary>
+    private Vector3 PointAhead(float ahead)
+    {
+        float s = MathF.Min(distanceAlong + ahead, pathLength);
+        int k = _segment;
+        while (k < _points.Length - 2 && _along[k + 1] < s)
+        {
+            k++;
+        }
+        float length = _along[k + 1] - _along[k];
+        float t = length > 1e-4f ? Math.Clamp((s - _along[k]) / length, 0f, 1f) : 1f;
+        return Vector3.Lerp(_points[k], _points[k + 1], t);
+    }
+
+    /// <summary>The lowest speed the coming waypoints allow, km/h: each one's speed, raised by what braking at the plan's rate loses over the way to it.</summary>
+    private float PlanSpeed()
+    {
+        float wanted = float.MaxValue;
+        float decel2 = 2f * brakingDeceleration;
+        for (int j = _segment + 1; j < _points.Length; j++)
+        {
+            float way = _along[j] - distanceAlong;
+            if (way > speedHorizon)
+            {
+                break;
+            }
+            float v = _speeds[j] * speedShare / KmhPerMs;
+            // Down to speed a few metres early, so the car is settled when it gets there.
+            float allowed = MathF.Sqrt(v * v + decel2 * MathF.Max(way - PlanMargin, 0f)) * KmhPerMs;
+            wanted = MathF.Min(wanted, allowed);
+        }
+        if (wanted == float.MaxValue)
+        {
+            wanted = _speeds[^1] * speedShare;
+        }
+        return wanted;
+    }
+
+    /// <summary>
+    /// The speed, km/h, that the bend of the line at waypoint <paramref name="i"/> allows at <see cref="cornerGrip"/>:
+    /// the turn between the legs either side over the shorter one. Legs that climb or fall steeply (a loop, a
+    /// ramp) are not bends of the road and are left alone.
+    /// </summary>
+    private float BendSpeed(int i)
+    {
+        Vector3 before = _points[i] - _points[i - 1];
+        Vector3 after = _points[i + 1] - _points[i];
+        float lengthBefore = before.Length();
+        float lengthAfter = after.Length();
+        if (lengthBefore < 0.5f || lengthAfter < 0.5f || MathF.Abs(before.Y) > 0.3f * lengthBefore || MathF.Abs(after.Y) > 0.3f * lengthAfter)
+        {
+            return float.MaxValue;
+        }
+        before.Y = 0f;
+        after.Y = 0f;
+        float cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(before), Vector3.Normalize(after)), -1f, 1f);
+        float turn = MathF.Acos(cos);
+        if (turn < 0.02f)
+        {
+            return float.MaxValue;
+        }
+        // The shorter leg: where a straight meets a bend, the bend's own spacing tells its radius.
+        float radius = MathF.Min(lengthBefore, lengthAfter) / turn;
+        return MathF.Sqrt(cornerGrip * radius) * KmhPerMs;
+    }
+
+    /// <summary>The segment nearest to <paramref name="position"/> over the whole line, with where it projects and how far off it lies.</summary>
+    private int NearestSegment(Vector3 position, out float t, out float distance)
+    {
+        int best = 0;
+        t = 0f;
+        distance = float.MaxValue;
+        for (int k = 0; k < _points.Length - 1; k++)
+        {
+            float tk = Project(k, position, out float d);
+            if (d < distance - 0.01f)
+            {
+                best = k;
+                distance = d;
+                t = Math.Clamp(tk, 0f, 1f);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The fastest speed, km/h, at which every moving block ahead is out of the car's lane while it passes; rechecked every tenth of a second.</summary>
+    private float ObstacleSpeed(float speedKmh, float dt)
+    {
+        if (_obstacles.Length == 0)
+        {
+            return float.MaxValue;
+        }
+        _obstacleClock -= dt;
+        if (_obstacleClock > 0f)
+        {
+            return _obstacleLimit;
+        }
+        _obstacleClock = ObstacleRecheckSeconds;
+        float limit = float.MaxValue;
+        float fastest = MathF.Max(PlanSpeed(), slowestPassSpeed);
+        for (int i = 0; i < _obstacles.Length; i++)
+        {
+            float way = _obstacleAlong[i] - distanceAlong;
+            if (way < -CarHalfLength || way > obstacleRange)
+            {
+                continue;
+            }
+            limit = MathF.Min(limit, PassSpeed(i, way, fastest, speedKmh));
+        }
+        _obstacleLimit = limit;
+        return limit;
+    }
+
+    /// <summary>
+    /// The fastest speed from <paramref name="fastest"/> down to the slowest pass speed, in 2 km/h steps, at which the
+    /// pass of obstacle <paramref name="i"/> is clear, counting the time the car takes to get to that speed; when
+    /// none is, the speed that stops the car short of the block to wait for it.
+    /// </summary>
+    private float PassSpeed(int i, float way, float fastest, float speedKmh)
+    {
+        float depth = _obstacleBoxes[i].size.Z * 0.5f + CarHalfLength;
+        if (way < depth)
+        {
+            // Already under it: keep going.
+            return float.MaxValue;
+        }
+        float now = MathF.Max(speedKmh, 0f) / KmhPerMs;
+        float front = way - depth;
+        for (float kmh = fastest; kmh >= slowestPassSpeed; kmh -= 2f)
+        {
+            float v = kmh / KmhPerMs;
+            float enter = ArrivalTime(now, v, front);
+            float leave = enter + 2f * depth / v;
+            if (ClearDuring(i, enter - 0.05f, leave + 0.05f))
+            {
+                return kmh;
+            }
+        }
+        float room = MathF.Max(front - StopShort, 0f);
+        return MathF.Sqrt(2f * brakingDeceleration * room) * KmhPerMs;
+    }
+
+    /// <summary>Seconds to cover <paramref name="distance"/> metres going from <paramref name="now"/> to <paramref name="target"/> m/s at the car's usual rates, then holding it.</summary>
+    private float ArrivalTime(float now, float target, float distance)
+    {
+        float rate = target > now ? SpeedUpRate : brakingDeceleration;
+        float change = MathF.Abs(target - now) / rate;
+        float during = 0.5f * (now + target) * change;
+        if (during >= distance)
+        {
+            float mean = MathF.Max(0.5f * (now + target), 0.5f);
+            return distance / mean;
+        }
+        return change + (distance - during) / target;
+    }
+
+    /// <summary>True when obstacle <paramref name="i"/>'s block stays out of the car's lane (or above its roof) from <paramref name="from"/> to <paramref name="to"/> seconds ahead.</summary>
+    private bool ClearDuring(int i, float from, float to)
+    {
+        MovingObstacle obstacle = _obstacles[i];
+        BoxCollider box = _obstacleBoxes[i];
+        Transform parent = obstacle.transform.parent;
+        Vector3 half = box.size * 0.5f;
+        float reach = half.X + CarHalfWidth + obstacleClearance;
+        const int Samples = 6;
+        for (int n = 0; n <= Samples; n++)
+        {
+            float when = from + (to - from) * n / Samples;
+            obstacle.PoseAt(when, out Vector3 localPosition, out Quaternion localRotation);
+            Vector3 local = localPosition + Vector3.Transform(box.center, localRotation);
+            Vector3 centre = parent != null ? parent.TransformPoint(local) : local;
+            Vector3 offset = centre - _obstacleLine[i];
+            bool aside = MathF.Abs(Vector3.Dot(offset, _obstacleSide[i])) > reach;
+            bool above = offset.Y - half.Y > CarHeight;
+            if (!aside && !above)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Pure pursuit: the wheel angle that puts the car on an arc through the look-ahead point, as a share of the angle the car can steer at this speed.</summary>
+    private float Steer(Vector3 position, float speedKmh)
+    {
+        float speedMs = MathF.Abs(speedKmh) / KmhPerMs;
+        Vector3 target = PointAhead(lookAheadBase + lookAheadTime * speedMs);
+        Vector3 local = transform.InverseTransformDirection(target - position);
+        float reach = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
+        if (reach < 0.5f)
+        {
+            return 0f;
+        }
+        if (local.Z <= 0f)
+        {
+            return local.X >= 0f ? 1f : -1f;
+        }
+        VehicleHandling h = _car.handling;
+        float wheelbase = h != null ? MathF.Max(h.FrontAxle - h.RearAxle, 1f) : 2.5f;
+        float maxAngle = h != null ? h.MaxSteerAngle : 32f;
+        float highSpeed = h != null ? h.HighSpeedSteer : 0.3f;
+        float topSpeed = h != null ? MathF.Max(h.TopSpeed, 1f) : 170f;
+        float curvature = 2f * local.X / (reach * reach);
+        float wheelAngle = MathF.Atan(curvature * wheelbase) * MathUtil.Rad2Deg;
+        float canSteer = maxAngle * MathUtil.Lerp(1f, highSpeed, MathUtil.Clamp01(MathF.Abs(speedKmh) / topSpeed));
+        return Math.Clamp(wheelAngle / MathF.Max(canSteer, 1f), -1f, 1f);
+    }
+
+    /// <summary>Backs off when stuck, resets when flipped or stuck twice; true while it has taken the controls.</summary>
+    private bool Recover(float speedKmh, bool grounded, float dt)
+    {
+        if (_reverseTime > 0f)
+        {
+            _reverseTime -= dt;
+            _car.input = new VehicleInput { brake = 1f, steer = _reverseSteer };
+            return true;
+        }
+        float upright = Vector3.Dot(transform.up, Vector3.UnitY);
+        bool slow = MathF.Abs(speedKmh) < 4f;
+        _flippedTime = upright < 0.35f && slow ? _flippedTime + dt : 0f;
+        if (_flippedTime > flippedSeconds)
+        {
+            Reset();
+            return true;
+        }
+        bool wantsToMove = plannedSpeed > 8f && _car.input.throttle > 0.2f;
+        _stuckTime = grounded && wantsToMove && MathF.Abs(speedKmh) < 2f ? _stuckTime + dt : 0f;
+        if (MathF.Abs(speedKmh) > 15f)
+        {
+            _stuckTries = 0;
+        }
+        if (_stuckTime > stuckSeconds)
+        {
+            _stuckTime = 0f;
+            _stuckTries++;
+            if (_stuckTries > 2)
+            {
+                Reset();
+                return true;
+            }
+            reversals++;
+            _reverseTime = reverseSeconds;
+            _reverseSteer = -_car.input.steer;
+            _car.input = new VehicleInput { brake = 1f, steer = _reverseSteer };
+            return true;
+        }
+        return false;
+    }
+
+    private void Reset()
+    {
+        _car.ResetVehicle();
+        resets++;
+        _flippedTime = 0f;
+        _stuckTime = 0f;
+        _stuckTries = 0;
+    }
+}
