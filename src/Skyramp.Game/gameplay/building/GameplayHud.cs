@@ -75,17 +75,17 @@ public sealed class GameplayHud
         health.handleRect.GetComponent<Image>().color = Color.clear;
         gm.HealthSlider = health;
 
-        Image hearts = Panel("HeartPanel", group.transform, Ui.TopRight, new Vector2(-396f, -20f), new Vector2(110f, 56f));
+        Image hearts = Panel("HeartPanel", group.transform, Ui.TopRight, new Vector2(-374f, -20f), new Vector2(92f, 56f));
         Icon("HeartIcon", hearts.transform, Ui.MiddleLeft, new Vector2(8f, 0f), 40f, IconSprites.Heart);
-        gm.NoOfHeartsText = Label("NoOfHeartsText", hearts.transform, Ui.MiddleRight, new Vector2(-12f, 0f), new Vector2(56f, 50f), "0", 32f, TextAnchor.MiddleRight, s_white);
+        gm.NoOfHeartsText = Label("NoOfHeartsText", hearts.transform, Ui.MiddleRight, new Vector2(-10f, 0f), new Vector2(40f, 50f), "0", 32f, TextAnchor.MiddleRight, s_white);
         gm.NoOfHeartsText.bold = true;
     }
 
     private static void BuildCounters(GameManager gm, Transform canvas)
     {
-        Image stars = Panel("StarPanel", canvas, Ui.TopRight, new Vector2(-276f, -20f), new Vector2(110f, 56f));
+        Image stars = Panel("StarPanel", canvas, Ui.TopRight, new Vector2(-274f, -20f), new Vector2(92f, 56f));
         Icon("StarIcon", stars.transform, Ui.MiddleLeft, new Vector2(8f, 0f), 40f, IconSprites.Star);
-        gm.NoOfStarsText = Label("NoOfStarsText", stars.transform, Ui.MiddleRight, new Vector2(-12f, 0f), new Vector2(56f, 50f), "0", 32f, TextAnchor.MiddleRight, s_white);
+        gm.NoOfStarsText = Label("NoOfStarsText", stars.transform, Ui.MiddleRight, new Vector2(-10f, 0f), new Vector2(40f, 50f), "0", 32f, TextAnchor.MiddleRight, s_white);
         gm.NoOfStarsText.bold = true;
 
         Image coins = Panel("CoinPanel", canvas, Ui.TopRight, new Vector2(-100f, -20f), new Vector2(166f, 56f));
