@@ -28,6 +28,7 @@ public sealed class PlayerReviveController : Component
 
     private static readonly string[] s_digits = { "0", "1", "2", "3", "4", "5" };
     private static PlayerReviveController s_instance;
+    private static Runtime s_owner;
 
     public GameManager gm;
 
@@ -72,8 +73,12 @@ public sealed class PlayerReviveController : Component
     /// <summary>The live component of this scene, set at its first run when none is set.</summary>
     public static PlayerReviveController instance
     {
-        get => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
-        private set => s_instance = value;
+        get => s_instance != null && !s_instance.isDestroyed && ReferenceEquals(s_owner, Runtime.Current) ? s_instance : null;
+        private set
+        {
+            s_instance = value;
+            s_owner = Runtime.Current;
+        }
     }
 
     /// <summary>True while the panel is showing.</summary>

@@ -104,9 +104,11 @@ public static class GamePlayScene
         AddGirlPoses(gm);
         yield return 0.95f;
 
+        TrackContent track = TrackContent.Build(gm, hud.driveControls, firstPack, newPack);
         GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
         hud.Bind(live);
         GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack));
+        track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
     }

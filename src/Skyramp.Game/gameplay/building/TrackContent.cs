@@ -8,8 +8,8 @@ namespace Skyramp.Game;
 /// <summary>
 /// The gameplay scene's track behaviour, added once the levels, the HUD and the sounds are built: the vehicle aids on
 /// the player's templates, the crash screens with the revive panel, the fire button with its weapon time bar, the
-/// boost on the NOS button, self-hiding pickup flashes, and on every level the behaviour of its checkpoints, zones,
-/// objectives and crash volumes. <see cref="Build"/> fills the <see cref="GameManager"/> template; <see cref="Bind"/>
+/// boost on the NOS button, self-hiding pickup flashes, and on every level its weapon targets and hazards and the
+/// behaviour of its checkpoints, zones, objectives and crash volumes. <see cref="Build"/> fills the <see cref="GameManager"/> template; <see cref="Bind"/>
 /// hands the live manager to the components that keep it in a field.
 /// </summary>
 public sealed class TrackContent
@@ -38,8 +38,11 @@ public sealed class TrackContent
     /// <summary>The boost on the NOS button, or null when the scene has none.</summary>
     public BoostController boost { get; private set; }
 
-    /// <summary>Adds the track behaviour to the scene being built; <paramref name="gm"/> is the manager's template.</summary>
-    public static TrackContent Build(GameManager gm, OnScreenControls driveControls)
+    /// <summary>
+    /// Adds the track behaviour to the scene being built; <paramref name="gm"/> is the manager's template, and the packs'
+    /// level data (in the order of the level roots' children) gives each level its targets and hazards.
+    /// </summary>
+    public static TrackContent Build(GameManager gm, OnScreenControls driveControls, List<LevelData> firstPack, List<LevelData> newPack)
     {
         var content = new TrackContent();
         VehicleAids.Equip(gm.vehicles);
@@ -52,8 +55,9 @@ public sealed class TrackContent
         HideAfter(gm.starAnim, FlashSeconds);
         HideAfter(gm.starAnim1, FlashSeconds);
         HideAfter(gm.PositionSavedMsg, CheckpointMessageSeconds);
-        content.WireLevels(gm, gm.Levels);
-        content.WireLevels(gm, gm.newlevels);
+        VehicleCatalog catalog = VehicleTemplates.ForRun().Catalog;
+        content.WireLevels(gm, gm.Levels, firstPack, catalog);
+        content.WireLevels(gm, gm.newlevels, newPack, catalog);
         if (gm.FreeModeObj != null)
         {
             content._freeMode.Add(gm.FreeModeObj.AddComponent<FreeModeController>());
@@ -130,11 +134,17 @@ public sealed class TrackContent
         return d.Length() < FinishReach;
     }
 
-    private void WireLevels(GameManager gm, GameObject root)
+    private void WireLevels(GameManager gm, GameObject root, List<LevelData> levels, VehicleCatalog catalog)
     {
         for (int i = 0; root != null && i < root.transform.childCount; i++)
         {
-            WireLevel(gm, root.transform.GetChild(i));
+            Transform level = root.transform.GetChild(i);
+            if (levels != null && i < levels.Count)
+            {
+                TargetBuilder.AddTargets(levels[i].Targets, level, catalog, i);
+                HazardBuilder.AddHazards(levels[i].Hazards, level);
+            }
+            WireLevel(gm, level);
         }
     }
 

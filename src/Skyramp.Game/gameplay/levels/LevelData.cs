@@ -57,4 +57,10 @@ public sealed class LevelData
     public List<LevelPose> SpawnContainer { get; set; }
 
     public List<LevelProp> Scenery { get; set; } = new List<LevelProp>();
+
+    /// <summary>Parked cars the roof gun can blow up; none is allowed.</summary>
+    public List<LevelTarget> Targets { get; set; } = new List<LevelTarget>();
+
+    /// <summary>Track pieces that hurt the car when it runs into them; none is allowed.</summary>
+    public List<LevelHazard> Hazards { get; set; } = new List<LevelHazard>();
 }

@@ -172,6 +172,8 @@ public static partial class LevelFile
                 }
             }
             Scenery(level.Scenery);
+            Targets(level.Targets);
+            Hazards(level.Hazards, level.Pieces);
         }
 
         private void Objectives(List<LevelObjective> objectives)
@@ -284,6 +286,51 @@ public static partial class LevelFile
             {
                 Present(path[i], Item("racingPath", i));
                 Vector(path[i].Position, Item("racingPath", i) + ".position");
+            }
+        }
+
+        private void Targets(List<LevelTarget> targets)
+        {
+            if (targets == null)
+            {
+                return;
+            }
+            for (int i = 0; i < targets.Count; i++)
+            {
+                string at = Item("targets", i);
+                Present(targets[i], at);
+                Vector(targets[i].Position, at + ".position");
+                if (!(targets[i].Health > 0f))
+                {
+                    throw new InvalidDataException($"{_source}: field '{at}.health' must be above 0");
+                }
+            }
+        }
+
+        private void Hazards(List<LevelHazard> hazards, List<TrackPiece> pieces)
+        {
+            if (hazards == null)
+            {
+                return;
+            }
+            for (int i = 0; i < hazards.Count; i++)
+            {
+                string at = Item("hazards", i);
+                LevelHazard hazard = hazards[i];
+                Present(hazard, at);
+                Text(hazard.Piece, at + ".piece");
+                if (hazard.Damage == null)
+                {
+                    throw Missing(at + ".damage");
+                }
+                if (!(hazard.Damage > 0f))
+                {
+                    throw new InvalidDataException($"{_source}: field '{at}.damage' must be above 0");
+                }
+                if (pieces.FindIndex(p => p != null && p.Name == hazard.Piece) < 0)
+                {
+                    throw new InvalidDataException($"{_source}: field '{at}.piece' names '{hazard.Piece}', which is not a piece of this level");
+                }
             }
         }
 

@@ -77,6 +77,28 @@ public sealed class TrackWorld : IDisposable
         return condition();
     }
 
+    /// <summary>The first object with this name in the active scene, active or not.</summary>
+    public GameObject Find(string name)
+    {
+        foreach (GameObject root in Scenes.activeScene.rootObjects)
+        {
+            GameObject found = Find(root.transform, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Clicks a shown button through the UI, as a player would, and lets the frame run.</summary>
+    public void Click(GameObject button)
+    {
+        Assert.True(button.activeInHierarchy, $"{button.name} is not shown");
+        Assert.True(Skyramp.Engine.Ui.Click(button), $"{button.name} did not take the click");
+        Rt.Frames(1);
+    }
+
     /// <summary>The active level's object at a path below it ("Zones/CrashZone 2").</summary>
     public GameObject Level(string path) => Gm.activeLevel.transform.Find(path)?.gameObject;
 
@@ -134,6 +156,23 @@ public sealed class TrackWorld : IDisposable
         {
             _own.Dispose();
         }
+    }
+
+    private static GameObject Find(Transform t, string name)
+    {
+        if (t.gameObject.name == name)
+        {
+            return t.gameObject;
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            GameObject found = Find(t.GetChild(i), name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private void Open(int mode, int pack, int level, int vehicle)
