@@ -25,6 +25,9 @@ public static class BenchCommand
   --quick       fewer frames and runs: checks that every part works, in about a minute
   --no-window   leave out what needs a window (drawn frames, cold start, peak memory)";
 
+    private static readonly string Level1DrivingName = new Level1Scenario(Level1Scenario.Moment.Driving).Name;
+    private static readonly string Level1FinishName = new Level1Scenario(Level1Scenario.Moment.Finish).Name;
+
     public static int Run(string[] args)
     {
         bool quick = false;
@@ -79,6 +82,7 @@ public static class BenchCommand
         {
             var report = new BenchReport(plan);
             string windowProblem = noWindow ? "left out (--no-window)" : WindowProblem();
+            report.PeakRssReason = report.LevelSwitchReason = windowProblem ?? "the level-1 scenarios did not run";
             RunScenarios(report, plan, root, windowProblem);
             RunHeadless(report, plan, root);
             Progress("cold start");
@@ -94,28 +98,72 @@ public static class BenchCommand
         }
     }
 
+    /// <summary>
+    /// One game process per scenario, one after another so they do not slow each other down; a quick run starts
+    /// them all at once, since its figures are only a check that every part works.
+    /// </summary>
     private static void RunScenarios(BenchReport report, BenchPlan plan, string root, string windowProblem)
     {
-        foreach (BenchScenario scenario in BenchScenarios.Create())
+        List<BenchScenario> scenarios = BenchScenarios.Create();
+        var results = new ScenarioResult[scenarios.Count];
+        if (windowProblem != null)
         {
-            Progress(scenario.Name);
-            ScenarioResult result = windowProblem == null
-                ? BenchProcess.RunScenario(scenario.Name, plan, Path.Combine(root, scenario.Name))
-                : ScenarioResult.Unmeasured(scenario.Name, windowProblem);
-            report.Scenarios.Add((scenario, result));
+            for (int i = 0; i < scenarios.Count; i++)
+            {
+                results[i] = ScenarioResult.Unmeasured(scenarios[i].Name, windowProblem);
+            }
         }
-        report.PeakRssReason = "there is no level-1 driving scenario";
+        else if (plan.Quick)
+        {
+            Progress(string.Join(", ", scenarios.ConvertAll(s => s.Name)) + " (at once)");
+            Parallel.For(0, scenarios.Count, new ParallelOptions { MaxDegreeOfParallelism = scenarios.Count },
+                i => results[i] = BenchProcess.RunScenario(scenarios[i].Name, plan, Path.Combine(root, scenarios[i].Name)));
+        }
+        else
+        {
+            for (int i = 0; i < scenarios.Count; i++)
+            {
+                Progress(scenarios[i].Name);
+                results[i] = BenchProcess.RunScenario(scenarios[i].Name, plan, Path.Combine(root, scenarios[i].Name));
+            }
+        }
+        for (int i = 0; i < scenarios.Count; i++)
+        {
+            report.Scenarios.Add((scenarios[i], results[i]));
+            TakeLevelFigures(report, scenarios[i], results[i]);
+        }
+    }
+
+    /// <summary>The peak memory comes from the level-1 drive, the level switch from the level-1 finish.</summary>
+    private static void TakeLevelFigures(BenchReport report, BenchScenario scenario, ScenarioResult result)
+    {
+        if (scenario.Name == Level1DrivingName)
+        {
+            report.PeakRssMib = result.Measured ? result.PeakRssMib : null;
+            report.PeakRssReason = result.Measured ? (result.PeakRssMib == null ? "this system does not report peak memory" : null) : result.Reason;
+        }
+        else if (scenario.Name == Level1FinishName)
+        {
+            report.LevelSwitchMs = result.Measured ? result.LevelSwitchMs : null;
+            report.LevelSwitchReason = result.Measured ? result.LevelSwitchReason : result.Reason;
+        }
     }
 
     private static void RunHeadless(BenchReport report, BenchPlan plan, string root)
     {
+        Progress("headless level 1");
+        report.LevelSim = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan);
+        report.LevelSim.Run(Path.Combine(root, "headless-level-1"));
+        Progress("headless level 1, autopilot");
+        var autopilot = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving, true), plan);
+        autopilot.Run(Path.Combine(root, "headless-level-1-autopilot"));
+        report.OtherSims.Add(("level 1, autopilot", autopilot));
         Progress("headless drive-test");
         var driveTest = new HeadlessRun(new DriveTestScenario(false), plan);
         driveTest.Run(Path.Combine(root, "headless-drive-test"));
         report.OtherSims.Add(("DriveTest, scripted input (reference)", driveTest));
         Progress("gameplay build");
         report.GameplayBuild = SceneBuildTimer.Measure(plan.BuildRepeats, Path.Combine(root, "build"));
-        report.LevelSwitchReason = "there is no level-1 scenario to switch from";
     }
 
     /// <summary>Why no window can be opened here, or null.</summary>

@@ -56,7 +56,7 @@ internal sealed class BenchPlan
     /// <summary>Game seconds played headless before the simulation speed is timed.</summary>
     public float SimWarmupSeconds { get; private init; }
 
-    /// <summary>Game seconds timed for the simulation speed.</summary>
+    /// <summary>Game seconds timed for the simulation speed (fewer when the scenario's moment is over first).</summary>
     public float SimSeconds { get; private init; }
 
     /// <summary>Timed builds of the gameplay scene (after one untimed build).</summary>
@@ -65,6 +65,6 @@ internal sealed class BenchPlan
     /// <summary>A scenario process still running after this long is stopped and its figures are null.</summary>
     public int ChildTimeoutSeconds { get; private init; }
 
-    /// <summary>The frame limit to give the game: everything a drawn scenario can use, and a little more.</summary>
-    public int FrameBudget => PrepareFrameLimit + WarmupFrames + MeasuredFrames + 60;
+    /// <summary>The frame limit to give the game: everything a drawn scenario can use, with room for frames outside its moment.</summary>
+    public int FrameBudget => PrepareFrameLimit + WarmupFrames + 2 * MeasuredFrames + 600;
 }

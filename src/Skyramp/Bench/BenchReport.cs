@@ -135,7 +135,8 @@ internal sealed class BenchReport
             text.AppendLine(Row(r.Name, Ms(r.MedianMs), Ms(r.P95Ms), Ms(r.P99Ms), Ms(r.BaselineMedianMs), Fixed(Ratio(r), "F2"),
                 $"{r.SceneDraws}+{r.UiDraws}", Fixed(r.AllocBytesPerFrame, "F0"), $"{r.Gen0}/{r.Gen1}/{r.Gen2}",
                 r.PictureMatch is double match ? (match * 100).ToString("F1", CultureInfo.InvariantCulture) + "%" : "-"));
-            text.AppendLine($"  {"",-24} {scenario.Description}");
+            string shortRun = r.Frames < Plan.MeasuredFrames ? $" (only {r.Frames} frames: the moment was over)" : "";
+            text.AppendLine($"  {"",-24} {scenario.Description}{shortRun}");
         }
         text.AppendLine($"  times in ms; draws: 3D view + UI (raylib batch runs); goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame");
         foreach ((BenchScenario _, ScenarioResult r) in Scenarios)
@@ -159,13 +160,14 @@ internal sealed class BenchReport
         }
         if (r.AllocBytesPerFrame > 0)
         {
-            text.AppendLine($"  missed: {r.Name} allocates {r.AllocBytesPerFrame:F0} bytes a frame, goal 0");
+            string where = r.AllocationShares == null || r.AllocationShares.Count == 0 ? "" : $" (B/frame by source: {string.Join(", ", r.AllocationShares)})";
+            text.AppendLine($"  missed: {r.Name} allocates {r.AllocBytesPerFrame:F0} bytes a frame, goal 0{where}");
         }
     }
 
     private void WriteSimulation(StringBuilder text)
     {
-        text.AppendLine($"Simulation, headless, fixed 1/60 s frames: {Plan.SimSeconds:F0} game seconds timed after {Plan.SimWarmupSeconds:F0}");
+        text.AppendLine($"Simulation, headless, fixed 1/60 s frames: up to {Plan.SimSeconds:F0} game seconds of the moment timed, after {Plan.SimWarmupSeconds:F0} to warm up");
         WriteSim(text, "level 1, scripted input", LevelSim, true);
         foreach ((string label, HeadlessRun run) in OtherSims)
         {
@@ -194,7 +196,7 @@ internal sealed class BenchReport
             return;
         }
         string goal = inSummary ? Goal(run.SimSpeed >= SimSpeedGoal, $">= {SimSpeedGoal}") : "";
-        text.AppendLine($"{name}{run.SimSpeed:F1} game s per wall s{goal}");
+        text.AppendLine($"{name}{run.SimSpeed:F1} game s per wall s over {run.GameSecondsTimed:F1} game s{goal}");
         if (run.PhysicsSteps == 0)
         {
             text.AppendLine($"  {"",-38}physics step: null: no physics step ran");

@@ -18,7 +18,10 @@ internal abstract class BenchScenario
     /// <summary>Sets the launch options that open the scenario (scene, car, level).</summary>
     public abstract void Configure(LaunchOptions options);
 
-    /// <summary>Why the scenario cannot run in this build (its scene is missing, say), or null. The catalogue is filled.</summary>
+    /// <summary>
+    /// Why the scenario cannot run in this build (its scene is missing, say), or null. The catalogue is filled; a
+    /// scenario reads what it needs from the content here.
+    /// </summary>
     public abstract string Unavailable(Runtime runtime);
 
     /// <summary>Called after each frame until it returns true: the moment to measure has come (things found, set up).</summary>
@@ -31,4 +34,19 @@ internal abstract class BenchScenario
     public virtual void Drive(Runtime runtime)
     {
     }
+
+    /// <summary>
+    /// True when the frame that just ended belongs to the moment measured. Frames outside it (the countdown before a
+    /// drive) are played and warm up, but are not counted. Must not allocate.
+    /// </summary>
+    public virtual bool InMoment(Runtime runtime) => true;
+
+    /// <summary>True once the moment cannot come back (the end of the line was reached); the run then stops with what it has.</summary>
+    public virtual bool MomentOver => false;
+
+    /// <summary>
+    /// Called after each frame once the frames are measured and replayed, for a figure of its own that takes further
+    /// frames (the switch to the next level); returns true while that goes on. The default has none.
+    /// </summary>
+    public virtual bool AfterMeasuring(Runtime runtime, ScenarioResult result) => false;
 }

@@ -9,6 +9,9 @@ internal static class BenchScenarios
         new SandboxScenario(),
         new DriveTestScenario(false),
         new DriveTestScenario(true),
+        new Level1Scenario(Level1Scenario.Moment.Countdown),
+        new Level1Scenario(Level1Scenario.Moment.Driving),
+        new Level1Scenario(Level1Scenario.Moment.Finish),
     };
 
     /// <summary>The scenario called <paramref name="name"/>, or null.</summary>

@@ -11,13 +11,22 @@ namespace Skyramp.Bench;
 /// frame is a real game frame: input, physics, game logic, drawing and the buffer swap.
 ///
 /// Stages: preparing (until the scenario is ready), warming up, measuring (the time between the ends of successive
-/// frames, the bytes the game loop allocated and the collections), recording (one more frame, drawn with the draw
+/// frames of the scenario's moment, the bytes the game loop allocated in them, and the collections), recording (one more frame, drawn with the draw
 /// recorder on and saved as a picture), then the baseline: the recorded frame replayed with bare raylib calls in a
-/// tight loop, in the same window, timed the same way; its first replay is compared with the game's picture.
-/// The result goes to the output as one line and the game is told to quit.
+/// tight loop, in the same window, timed the same way; its first replay is compared with the game's picture;
+/// when the measured frames allocated, a few more frames with the <see cref="AllocationProbe"/> on; then whatever
+/// the scenario measures after that (the level switch). The result goes to the output as one line
+/// and the game is told to quit.
 /// </summary>
 internal sealed class DrawnRun
 {
+    /// <summary>Frames the allocation probe runs before it counts (its table fills), and frames it counts.</summary>
+    private const int BreakdownWarmup = 10;
+    private const int BreakdownFrames = 120;
+
+    /// <summary>Fewest frames worth a figure when the moment ends before the planned count.</summary>
+    private const int MinimumFrames = 30;
+
     /// <summary>Largest difference of a colour channel, 0..255, for a replayed pixel to count as the game's.</summary>
     private const int PixelTolerance = 8;
 
@@ -28,10 +37,12 @@ internal sealed class DrawnRun
     private readonly double[] _frameMs;
     private readonly DrawList _list = new DrawList();
     private readonly Action<float> _afterFrame;
+    private readonly AllocationProbe _probe;
     private Stage _stage;
     private int _frames;
     private long _lastFrameEnd;
-    private long _allocatedBefore;
+    private long _allocatedAtLastEnd;
+    private long _allocatedCounted;
     private int _gen0Before;
     private int _gen1Before;
     private int _gen2Before;
@@ -44,6 +55,7 @@ internal sealed class DrawnRun
         _picturePath = picturePath;
         _frameMs = new double[Math.Max(plan.MeasuredFrames, plan.BaselineFrames)];
         _afterFrame = AfterFrame;
+        _probe = new AllocationProbe(runtime);
         Result = new ScenarioResult { Name = scenario.Name };
     }
 
@@ -53,6 +65,8 @@ internal sealed class DrawnRun
         WarmingUp,
         Measuring,
         Recording,
+        Breakdown,
+        After,
         Done,
     }
 
@@ -78,14 +92,26 @@ internal sealed class DrawnRun
                 }
                 break;
             case Stage.Measuring:
-                _frameMs[_frames++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
-                if (_frames == _plan.MeasuredFrames)
-                {
-                    EndMeasuring();
-                }
+                Measure(now);
                 break;
             case Stage.Recording:
-                EndRecording();
+                if (_scenario.InMoment(_runtime) || _scenario.MomentOver)
+                {
+                    EndRecording();
+                    return;
+                }
+                // A frame between two moments (a countdown starting again): record the next one instead.
+                _list.Clear();
+                GameHost.Current?.RequestScreenshot(_picturePath);
+                break;
+            case Stage.Breakdown:
+                Breakdown();
+                break;
+            case Stage.After:
+                if (++_frames > _plan.PrepareFrameLimit || !_scenario.AfterMeasuring(_runtime, Result))
+                {
+                    Finish(null);
+                }
                 return;
         }
         if (_stage != Stage.Preparing && _stage != Stage.Done)
@@ -116,18 +142,43 @@ internal sealed class DrawnRun
         _gen0Before = GC.CollectionCount(0);
         _gen1Before = GC.CollectionCount(1);
         _gen2Before = GC.CollectionCount(2);
-        _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedCounted = 0;
+        _allocatedAtLastEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Counts the frame that just ended when it belongs to the moment: its length and what it allocated.</summary>
+    private void Measure(long now)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_scenario.InMoment(_runtime))
+        {
+            _frameMs[_frames++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
+            _allocatedCounted += allocated - _allocatedAtLastEnd;
+        }
+        _allocatedAtLastEnd = allocated;
+        if (_frames == _plan.MeasuredFrames)
+        {
+            EndMeasuring();
+        }
+        else if (_scenario.MomentOver)
+        {
+            if (_frames < MinimumFrames)
+            {
+                Finish($"the moment was over after {_frames} measured frames");
+                return;
+            }
+            EndMeasuring();
+        }
     }
 
     private void EndMeasuring()
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
         Result.Gen0 = GC.CollectionCount(0) - _gen0Before;
         Result.Gen1 = GC.CollectionCount(1) - _gen1Before;
         Result.Gen2 = GC.CollectionCount(2) - _gen2Before;
-        Result.AllocBytesPerFrame = (double)allocated / _plan.MeasuredFrames;
-        Result.Frames = _plan.MeasuredFrames;
-        FrameStats stats = FrameStats.Of(_frameMs, _plan.MeasuredFrames);
+        Result.AllocBytesPerFrame = (double)_allocatedCounted / _frames;
+        Result.Frames = _frames;
+        FrameStats stats = FrameStats.Of(_frameMs, _frames);
         Result.MedianMs = stats.Median;
         Result.P95Ms = stats.P95;
         Result.P99Ms = stats.P99;
@@ -164,7 +215,34 @@ internal sealed class DrawnRun
         FrameStats baseline = FrameStats.Of(_frameMs, _plan.BaselineFrames);
         Result.BaselineMedianMs = baseline.Median;
         Result.BaselineP95Ms = baseline.P95;
-        Finish(null);
+        _frames = 0;
+        if (Result.AllocBytesPerFrame > 0)
+        {
+            _stage = Stage.Breakdown;
+            _probe.Start();
+        }
+        else
+        {
+            _stage = Stage.After;
+        }
+    }
+
+    /// <summary>A few more frames with the allocation probe on, to say where the bytes of a frame come from.</summary>
+    private void Breakdown()
+    {
+        _probe.FrameEnded();
+        _frames++;
+        if (_frames == BreakdownWarmup)
+        {
+            _probe.Reset();
+        }
+        else if (_frames == BreakdownWarmup + BreakdownFrames)
+        {
+            _probe.Stop();
+            Result.AllocationShares = _probe.Largest(5);
+            _stage = Stage.After;
+            _frames = 0;
+        }
     }
 
     private void ReplayFrame()

@@ -54,7 +54,7 @@ internal sealed class DriveTestScenario : BenchScenario
         {
             return false;
         }
-        _driver = new LineDriver(runtime.Input, s_line, LoopStart) { TargetKmh = 80f };
+        _driver = new LineDriver(runtime.Input, s_line, LoopStart) { TargetKmh = 60f };
         if (_crashLook)
         {
             camera.gameObject.AddComponent<GreyscaleEffect>();

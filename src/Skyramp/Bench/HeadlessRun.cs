@@ -6,8 +6,9 @@ namespace Skyramp.Bench;
 
 /// <summary>
 /// Plays a scenario without a window, in this process, as fast as it runs (fixed 1/60 s frames), and times it:
-/// game seconds per wall second over the measured part, and the cost of each physics step
-/// (<see cref="PhysicsStepTimer"/>). The scenario prepares and drives as it does in a window.
+/// game seconds per wall second over the frames of its moment, and the cost of each physics step in them
+/// (<see cref="PhysicsStepTimer"/>). The scenario prepares and drives as it does in a window; the first
+/// <see cref="BenchPlan.SimWarmupSeconds"/> after it is ready warm up and are not timed.
 /// </summary>
 internal sealed class HeadlessRun
 {
@@ -20,10 +21,12 @@ internal sealed class HeadlessRun
     private Runtime _runtime;
     private PhysicsStepTimer _timer;
     private int _frames;
+    private int _counted;
     private bool _prepared;
     private bool _measuring;
-    private long _wallStart;
-    private double _gameStart;
+    private long _lastFrameEnd;
+    private long _wallTicks;
+    private double _gameSeconds;
 
     public HeadlessRun(BenchScenario scenario, BenchPlan plan)
     {
@@ -43,13 +46,17 @@ internal sealed class HeadlessRun
 
     public int PhysicsSteps { get; private set; }
 
+    /// <summary>Game seconds timed: the planned amount, or less when the moment was over sooner (the finish).</summary>
+    public double GameSecondsTimed => _gameSeconds;
+
     /// <summary>Plays the scenario to the end of its measured part; the data folder is used and left as it is.</summary>
     public void Run(string dataDir)
     {
         var options = new LaunchOptions { DataDir = dataDir, Seed = 1 };
         _scenario.Configure(options);
         options.Headless = true;
-        options.Frames = _plan.PrepareFrameLimit + _warmupFrames + _measuredFrames + 1;
+        // Room for frames outside the moment too (a countdown before a drive).
+        options.Frames = _plan.PrepareFrameLimit + _warmupFrames + 2 * _measuredFrames + 600;
         RuntimeOptions settings = Program.ToRuntimeOptions(options);
         settings.LogToConsole = false;
         _runtime = Runtime.Reset(settings);
@@ -68,7 +75,9 @@ internal sealed class HeadlessRun
             int exitCode = Program.Run(options, _runtime);
             if (Reason == null && _measuring)
             {
-                Reason = $"the game stopped (exit code {exitCode}) before the measurement ended";
+                Reason = _counted > 0
+                    ? $"the game stopped (exit code {exitCode}) after {_counted} of {_measuredFrames} timed frames"
+                    : $"the game stopped (exit code {exitCode}) before the moment to time came";
             }
             else if (Reason == null && !_prepared)
             {
@@ -86,36 +95,55 @@ internal sealed class HeadlessRun
 
     private void AfterFrame(float unscaledDelta)
     {
+        long now = Stopwatch.GetTimestamp();
         if (!_prepared)
         {
             _prepared = _scenario.Prepare(_runtime);
             _frames = 0;
-            return;
         }
-        _scenario.Drive(_runtime);
-        _frames++;
-        if (!_measuring && _frames == _warmupFrames)
+        else if (!_measuring)
         {
-            _measuring = true;
-            _frames = 0;
-            _timer.Start(_measuredFrames * 3);
-            _gameStart = _runtime.Clock.UnscaledTime;
-            _wallStart = Stopwatch.GetTimestamp();
-        }
-        else if (_measuring && _frames == _measuredFrames)
-        {
-            double wall = Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
-            _timer.Stop();
-            _measuring = false;
-            SimSpeed = (_runtime.Clock.UnscaledTime - _gameStart) / wall;
-            double[] steps = _timer.Microseconds();
-            PhysicsSteps = steps.Length;
-            if (steps.Length > 0)
+            if (++_frames >= _warmupFrames)
             {
-                PhysicsStepMicros = FrameStats.Of(steps, steps.Length);
+                _measuring = true;
+                _timer.Start(_measuredFrames * 3);
             }
-            _runtime.FrameEnded -= AfterFrame;
-            _runtime.Platform.Quit();
         }
+        else
+        {
+            if (_scenario.InMoment(_runtime))
+            {
+                _counted++;
+                _wallTicks += now - _lastFrameEnd;
+                _gameSeconds += unscaledDelta;
+            }
+            if (_counted == _measuredFrames || (_scenario.MomentOver && _counted > 0))
+            {
+                End();
+                return;
+            }
+        }
+        if (_prepared)
+        {
+            _scenario.Drive(_runtime);
+        }
+        // The timer times the steps of the coming frame only when it belongs to the moment, as far as can be told now.
+        _timer.Paused = _measuring && !_scenario.InMoment(_runtime);
+        _lastFrameEnd = Stopwatch.GetTimestamp();
+    }
+
+    private void End()
+    {
+        _timer.Stop();
+        _measuring = false;
+        SimSpeed = _gameSeconds / (_wallTicks / (double)Stopwatch.Frequency);
+        double[] steps = _timer.Microseconds();
+        PhysicsSteps = steps.Length;
+        if (steps.Length > 0)
+        {
+            PhysicsStepMicros = FrameStats.Of(steps, steps.Length);
+        }
+        _runtime.FrameEnded -= AfterFrame;
+        _runtime.Platform.Quit();
     }
 }

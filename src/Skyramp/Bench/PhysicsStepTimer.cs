@@ -20,6 +20,9 @@ internal sealed class PhysicsStepTimer : Component
     /// <summary>Steps timed since <see cref="Start"/>.</summary>
     public int Count => _count;
 
+    /// <summary>While true, steps go by untimed (frames outside the moment measured).</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Makes room for <paramref name="capacity"/> steps and starts timing from the next step.</summary>
     public void Start(int capacity)
     {
@@ -58,7 +61,7 @@ internal sealed class PhysicsStepTimer : Component
 
     private void EndStep(long now)
     {
-        if (_on && _inStep && _count < _ticks.Length)
+        if (_on && !Paused && _inStep && _count < _ticks.Length)
         {
             _ticks[_count++] = now - _stepStart;
         }

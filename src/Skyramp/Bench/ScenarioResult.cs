@@ -52,6 +52,9 @@ internal sealed class ScenarioResult
     /// <summary>Share of pixels (0..1) the replay drew within a few levels of the game's own frame; null when not compared.</summary>
     public double? PictureMatch { get; set; }
 
+    /// <summary>Where the allocations of a frame came from, largest first ("name bytes-per-frame"), when there were any.</summary>
+    public List<string> AllocationShares { get; set; }
+
     /// <summary>Milliseconds from the level's end to the next level's first drawn frame, where the scenario measures it.</summary>
     public double? LevelSwitchMs { get; set; }
 

@@ -28,7 +28,7 @@ public sealed class DriveTestScenarioTests : IDisposable
         {
             scenario.Drive(_rt.Runtime);
             _rt.Frames(1);
-            if (scenario.PointsReached >= 3)
+            if (scenario.PointsReached >= 4)
             {
                 Vector3 offset = scenario.Car.transform.position - DriveTestScenario.LoopCentre;
                 float distance = new Vector2(offset.X, offset.Z).Length();
