@@ -26,8 +26,8 @@ public sealed class MountedGun : Component
     /// <summary>The shot copied into the pool; it must carry a <see cref="WeaponProjectile"/>.</summary>
     public GameObject projectileTemplate;
 
-    /// <summary>Shots in the pool. Default 24.</summary>
-    public int poolSize = 24;
+    /// <summary>Shots in the pool; at the default interval, speed and range about ten fly at once. Default 12.</summary>
+    public int poolSize = 12;
 
     /// <summary>Seconds of game time between two shots while the trigger is held. Default 0.12.</summary>
     public float fireInterval = 0.12f;

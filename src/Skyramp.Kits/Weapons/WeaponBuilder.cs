@@ -40,13 +40,13 @@ public static class WeaponBuilder
         ParticleEffect flash = muzzle.AddComponent<ParticleEffect>();
         flash.playOnAwake = false;
         flash.emissionRate = 0f;
-        flash.burstCount = 6;
+        flash.burstCount = 8;
         flash.maxParticles = 24;
         flash.lifetime = 0.06f;
         flash.speed = 4f;
         flash.direction = Vector3.UnitZ;
         flash.spread = 30f;
-        flash.startSize = 0.45f;
+        flash.startSize = 0.7f;
         flash.endSize = 0.1f;
         flash.startColor = new Color(1f, 0.9f, 0.5f, 1f);
         flash.endColor = new Color(1f, 0.4f, 0.1f, 0f);
@@ -92,8 +92,8 @@ public static class WeaponBuilder
         look.mesh = TracerMesh();
         look.emissive = 1f;
         TrailRenderer trail = shot.AddComponent<TrailRenderer>();
-        trail.time = 0.08f;
-        trail.startWidth = 0.12f;
+        trail.time = 0.1f;
+        trail.startWidth = 0.2f;
         trail.startColor = s_tracer;
         trail.endColor = s_tracer.WithAlpha(0f);
         shot.AddComponent<WeaponProjectile>();
@@ -128,7 +128,7 @@ public static class WeaponBuilder
     private static Mesh StripeMesh() => s_stripeMesh ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.44f, 0.03f, 0.3f), Color.white).Build("Gun stripe");
 
     private static Mesh TracerMesh() => s_tracerMesh ??= new MeshBuilder()
-        .AddBox(Vector3.Zero, new Vector3(0.08f, 0.08f, 0.7f), s_tracer)
+        .AddBox(Vector3.Zero, new Vector3(0.14f, 0.14f, 1.1f), s_tracer)
         .Build("Tracer");
 
     private static GameObject Child(Transform parent, string name, Vector3 localPosition)

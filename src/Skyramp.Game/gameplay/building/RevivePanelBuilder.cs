@@ -27,6 +27,7 @@ public static class RevivePanelBuilder
     private static readonly Color s_heart = PropMeshes.Hex("#2ECC71");
     private static readonly Color s_video = PropMeshes.Hex("#3498DB");
     private static readonly Color s_skip = new Color(0.72f, 0.78f, 0.92f);
+    private static Sprite s_play;
 
     /// <summary>Builds the crash canvas; returns the revive controller (on an always-active object) with every field set but <c>gm</c>.</summary>
     public static PlayerReviveController Build(out GameObject crashed)
@@ -44,7 +45,7 @@ public static class RevivePanelBuilder
         panelRoot.SetActive(false);
         revive.RevivePanel = panelRoot;
 
-        Image panel = Ui.CreateImage("Panel", panelRoot.transform, Ui.Centre, new Vector2(0f, 0f), new Vector2(640f, 520f), s_panel);
+        Image panel = Ui.CreateImage("Panel", panelRoot.transform, Ui.Centre, new Vector2(0f, 0f), new Vector2(640f, 540f), s_panel);
         panel.cornerRadius = 26f;
         Image header = Ui.CreateImage("Header", panel.transform, Ui.TopCentre, Vector2.Zero, new Vector2(640f, 74f), s_red);
         header.cornerRadius = 26f;
@@ -57,8 +58,7 @@ public static class RevivePanelBuilder
         BuildFillBar(panel.transform, revive);
         revive.UseHeart = BuildHeartVariant(panel.transform, revive);
         revive.WatchVideoOnly = BuildVideoVariant(panel.transform, revive);
-        Button skip = Ui.CreateButton("WatchVideotoSkipLevel", panel.transform, Ui.BottomCentre, new Vector2(0f, 22f), new Vector2(300f, 54f), "▶ SKIP LEVEL", s_skip, revive.WatchVideotoSkipLevel, 26f);
-        skip.GetComponentInChildren<Text>(true).bold = true;
+        VideoButton("WatchVideotoSkipLevel", panel.transform, Ui.BottomCentre, new Vector2(0f, 22f), new Vector2(300f, 54f), "SKIP LEVEL", s_skip, revive.WatchVideotoSkipLevel);
         return revive;
     }
 
@@ -93,7 +93,7 @@ public static class RevivePanelBuilder
         for (int i = 0; i < marks.Length; i++)
         {
             string digit = (5 - i).ToString(CultureInfo.InvariantCulture);
-            var position = new Vector2(-150f + i * 60f, -264f);
+            var position = new Vector2(-150f + i * 60f, -252f);
             Image off = Ui.CreateImage("Mark " + digit, panel, Ui.TopCentre, position, new Vector2(48f, 48f), s_markOff);
             off.cornerRadius = 24f;
             off.raycastTarget = false;
@@ -118,7 +118,7 @@ public static class RevivePanelBuilder
 
     private static void BuildFillBar(Transform panel, PlayerReviveController revive)
     {
-        Image back = Ui.CreateImage("TimeBar", panel, Ui.TopCentre, new Vector2(0f, -322f), new Vector2(460f, 16f), s_markOff);
+        Image back = Ui.CreateImage("TimeBar", panel, Ui.TopCentre, new Vector2(0f, -308f), new Vector2(460f, 16f), s_markOff);
         back.cornerRadius = 8f;
         back.raycastTarget = false;
         Image fill = Ui.CreateImage("FillBar", back.transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(460f, 16f), s_accent);
@@ -128,27 +128,47 @@ public static class RevivePanelBuilder
         revive.FillBar = fill;
     }
 
+    /// <summary>A button that plays a video: a play sign at its left, the label beside it.</summary>
+    private static void VideoButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color colour, Action onClick)
+    {
+        Button button = Ui.CreateButton(name, parent, anchor, position, size, "", colour, onClick);
+        float iconSize = size.Y * 0.55f;
+        Image icon = Ui.CreateImage("Play", button.transform, Ui.MiddleLeft, new Vector2(18f, 0f), new Vector2(iconSize, iconSize), Color.black, PlaySign());
+        icon.raycastTarget = false;
+        Text text = Ui.CreateText("Text", button.transform, Ui.MiddleRight, new Vector2(-8f, 0f), new Vector2(size.X - iconSize - 30f, size.Y), label, size.Y * 0.37f, TextAnchor.MiddleCenter, Color.black);
+        text.bold = true;
+        text.wrap = false;
+        text.raycastTarget = false;
+    }
+
+    /// <summary>A white triangle pointing right in a ring: the sign of a video.</summary>
+    private static Sprite PlaySign() => s_play ??= IconSprites.Draw("play", 64, (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        bool ring = r > 0.82f && r < 0.98f;
+        bool triangle = x > -0.32f && x < 0.5f && MathF.Abs(y) < (0.5f - x) * 0.62f;
+        return ring || triangle ? Color.white : Color.clear;
+    });
+
     private static GameObject BuildHeartVariant(Transform panel, PlayerReviveController revive)
     {
-        GameObject group = Ui.CreateRect("UseHeart", panel, Ui.BottomCentre, new Vector2(0f, 90f), new Vector2(600f, 80f)).gameObject;
+        GameObject group = Ui.CreateRect("UseHeart", panel, Ui.BottomCentre, new Vector2(0f, 96f), new Vector2(600f, 80f)).gameObject;
         Button heart = Ui.CreateButton("UseHeartsButtonPressed", group.transform, Ui.MiddleLeft, new Vector2(20f, 0f), new Vector2(270f, 72f), "", s_heart, revive.UseHeartsButtonPressed);
         Image icon = Ui.CreateImage("Icon", heart.transform, Ui.MiddleLeft, new Vector2(16f, 0f), new Vector2(46f, 46f), Color.white, IconSprites.Heart);
         icon.raycastTarget = false;
         Text heartLabel = Ui.CreateText("Text", heart.transform, Ui.MiddleRight, new Vector2(-14f, 0f), new Vector2(190f, 60f), "USE HEART", 28f, TextAnchor.MiddleCenter, Color.black);
         heartLabel.bold = true;
         heartLabel.raycastTarget = false;
-        Button video = Ui.CreateButton("WatchVideoAdButtonPressed", group.transform, Ui.MiddleRight, new Vector2(-20f, 0f), new Vector2(270f, 72f), "▶ WATCH VIDEO", s_video, revive.WatchVideoAdButtonPressed, 28f);
-        video.GetComponentInChildren<Text>(true).bold = true;
+        VideoButton("WatchVideoAdButtonPressed", group.transform, Ui.MiddleRight, new Vector2(-20f, 0f), new Vector2(270f, 72f), "WATCH VIDEO", s_video, revive.WatchVideoAdButtonPressed);
         group.SetActive(false);
         return group;
     }
 
     private static GameObject BuildVideoVariant(Transform panel, PlayerReviveController revive)
     {
-        GameObject group = Ui.CreateRect("WatchVideoOnly", panel, Ui.BottomCentre, new Vector2(0f, 90f), new Vector2(600f, 80f)).gameObject;
-        Button video = Ui.CreateButton("WatchVideoAdButtonPressed", group.transform, Ui.Centre, Vector2.Zero, new Vector2(440f, 72f), "▶ WATCH VIDEO TO REVIVE", s_video, revive.WatchVideoAdButtonPressed, 28f);
-        video.GetComponentInChildren<Text>(true).bold = true;
-        Text note = Ui.CreateText("NoHearts", group.transform, Ui.TopCentre, new Vector2(0f, 30f), new Vector2(440f, 30f), "No hearts left", 22f, TextAnchor.MiddleCenter, new Color(1f, 0.6f, 0.6f));
+        GameObject group = Ui.CreateRect("WatchVideoOnly", panel, Ui.BottomCentre, new Vector2(0f, 96f), new Vector2(600f, 80f)).gameObject;
+        VideoButton("WatchVideoAdButtonPressed", group.transform, Ui.Centre, Vector2.Zero, new Vector2(440f, 72f), "WATCH VIDEO TO REVIVE", s_video, revive.WatchVideoAdButtonPressed);
+        Text note = Ui.CreateText("NoHearts", group.transform, Ui.TopCentre, new Vector2(0f, 32f), new Vector2(440f, 28f), "No hearts left", 22f, TextAnchor.MiddleCenter, new Color(1f, 0.6f, 0.6f));
         note.raycastTarget = false;
         group.SetActive(false);
         return group;

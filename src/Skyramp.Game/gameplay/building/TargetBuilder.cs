@@ -109,10 +109,10 @@ public static class TargetBuilder
 
     /// <summary>A red crosshair: a ring with four ticks, standing upright.</summary>
     private static Mesh MarkerMesh() => s_markerMesh ??= new MeshBuilder()
-        .AddTorus(Vector3.Zero, 0.45f, 0.07f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f), s_marker, 24, 6)
-        .AddBox(new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 0.3f, 0.08f), s_marker)
-        .AddBox(new Vector3(0f, -0.55f, 0f), new Vector3(0.08f, 0.3f, 0.08f), s_marker)
-        .AddBox(new Vector3(0.55f, 0f, 0f), new Vector3(0.3f, 0.08f, 0.08f), s_marker)
-        .AddBox(new Vector3(-0.55f, 0f, 0f), new Vector3(0.3f, 0.08f, 0.08f), s_marker)
+        .AddTorus(Vector3.Zero, 0.5f, 0.11f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f), s_marker, 24, 6)
+        .AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(0.14f, 0.36f, 0.14f), s_marker)
+        .AddBox(new Vector3(0f, -0.62f, 0f), new Vector3(0.14f, 0.36f, 0.14f), s_marker)
+        .AddBox(new Vector3(0.62f, 0f, 0f), new Vector3(0.36f, 0.14f, 0.14f), s_marker)
+        .AddBox(new Vector3(-0.62f, 0f, 0f), new Vector3(0.36f, 0.14f, 0.14f), s_marker)
         .Build("Target marker");
 }

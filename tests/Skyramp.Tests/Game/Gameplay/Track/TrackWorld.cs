@@ -15,6 +15,8 @@ namespace Skyramp.Tests.Game.Gameplay.Track;
 /// </summary>
 public sealed class TrackWorld : IDisposable
 {
+    private const string LeftScene = "Left";
+
     private readonly AdsWorld _ads;
     private readonly TestRuntime _own;
 
@@ -146,8 +148,15 @@ public sealed class TrackWorld : IDisposable
         Frames(2);
     }
 
+    /// <summary>
+    /// Leaves the gameplay scene before the runtime goes, so its objects are destroyed: single-instance fields that
+    /// outlive a runtime (the countdown's) must not reach into the next test's scene.
+    /// </summary>
     public void Dispose()
     {
+        Runtime.Scenes.Register(LeftScene, 99, _ => { });
+        Runtime.Scenes.Load(LeftScene);
+        Rt.Frames(1);
         if (_ads != null)
         {
             _ads.Dispose();
