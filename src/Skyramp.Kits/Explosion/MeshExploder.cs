@@ -15,8 +15,8 @@ namespace Skyramp.Kits.Explosion;
 /// </summary>
 public sealed class MeshExploder : Component
 {
-    /// <summary>Most fragments of one explosion, shared out between its meshes by their size. Default 28.</summary>
-    public int maxFragments = 28;
+    /// <summary>Most fragments of one explosion, shared out between its meshes by their size; each is a body of its own, so more cost more physics. Default 12.</summary>
+    public int maxFragments = 12;
 
     /// <summary>Speed at which the pieces fly out from the middle, metres per second. Default 9.</summary>
     public float force = 9f;
@@ -120,7 +120,7 @@ public sealed class MeshExploder : Component
 
         Vector3 size = fragments.Size(index);
         BoxCollider box = piece.AddComponent<BoxCollider>();
-        box.size = Vector3.Max(size * 0.8f, new Vector3(0.1f));
+        box.size = Vector3.Max(size * 0.6f, new Vector3(0.1f));
         Rigidbody rb = piece.AddComponent<Rigidbody>();
         Vector3 worldSize = Vector3.Abs(size * scale);
         rb.mass = MathF.Max(0.5f, worldSize.X * worldSize.Y * worldSize.Z * density);

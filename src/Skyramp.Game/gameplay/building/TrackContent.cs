@@ -38,6 +38,9 @@ public sealed class TrackContent
     /// <summary>The boost on the NOS button, or null when the scene has none.</summary>
     public BoostController boost { get; private set; }
 
+    /// <summary>The driving screen's reset button (the car back on its wheels), or null without on-screen controls.</summary>
+    public Button resetButton { get; private set; }
+
     /// <summary>
     /// Adds the track behaviour to the scene being built; <paramref name="gm"/> is the manager's template, and the packs'
     /// level data (in the order of the level roots' children) gives each level its targets and hazards.
@@ -51,6 +54,7 @@ public sealed class TrackContent
         content.weaponTime = AddWeaponControls(gm);
         gm.weaponController = content.weaponTime;
         content.boost = AddBoost(gm, driveControls);
+        content.resetButton = AddResetButton(driveControls);
         HideAfter(gm.HeartAnim, FlashSeconds);
         HideAfter(gm.starAnim, FlashSeconds);
         HideAfter(gm.starAnim1, FlashSeconds);
@@ -78,6 +82,7 @@ public sealed class TrackContent
         {
             _freeMode[i].gm = gm;
         }
+        resetButton?.onClick.Add(gm.ResetVehicle);
     }
 
     /// <summary>The behaviour of one level's checkpoints, zones, objectives and crash volumes.</summary>
@@ -216,6 +221,21 @@ public sealed class TrackContent
             pedal.onHeldChanged = boost.OnBoostButton;
         }
         return boost;
+    }
+
+    /// <summary>A small "RESET" button beside the control-type button on the driving canvas.</summary>
+    private static Button AddResetButton(OnScreenControls controls)
+    {
+        Transform canvas = controls != null ? controls.transform.parent : null;
+        if (canvas == null)
+        {
+            return null;
+        }
+        Button reset = Ui.CreateButton("ResetVehicle", canvas, Ui.BottomLeft, new Vector2(140f, 316f), new Vector2(96f, 72f), "RESET", new Color(0.04f, 0.06f, 0.11f, 0.72f), null, 22f);
+        Text label = reset.GetComponentInChildren<Text>(true);
+        label.color = Color.white;
+        label.bold = true;
+        return reset;
     }
 
     private static void HideAfter(GameObject effect, float seconds)

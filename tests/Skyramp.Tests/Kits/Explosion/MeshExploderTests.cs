@@ -42,7 +42,7 @@ public sealed class MeshExploderTests : IDisposable
         ExplosionDebris debris = MeshExplosion.Explode(car);
 
         Assert.False(car.activeSelf);
-        Assert.InRange(debris.pieceCount, 8, 28 + 2);
+        Assert.InRange(debris.pieceCount, 6, 12 + 2);
         Vector3 middle = new Vector3(0f, 0.9f, 0f);
         float spreadBefore = Spread(debris, middle);
         _rt.Advance(0.4f);

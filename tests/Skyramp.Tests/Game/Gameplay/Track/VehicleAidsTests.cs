@@ -164,4 +164,32 @@ public sealed class VehicleAidsTests : IDisposable
         _w.Frames(2);
         Assert.False(lights._light1.activeSelf || lights._light2.activeSelf);
     }
+
+    [Fact]
+    public void ResetButton_PutsAnUpturnedCarBackOnItsWheels()
+    {
+        _w.Challenge(0, 1);
+        _w.PlaceAt(new Vector3(0f, 1.5f, 20f));
+        _w.Car.transform.rotation = MathUtil.FromEuler(0f, 0f, 180f);
+        _w.Seconds(1f);
+        Assert.True(_w.Car.transform.up.Y < -0.5f, "the car lies on its roof");
+
+        _w.Click(_w.Find("ResetVehicle"));
+        _w.Seconds(0.5f);
+
+        Assert.True(_w.Car.transform.up.Y > 0.95f);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(180f, false)]
+    public void WrongWay_SignFollowsTheDotOfHeadingAndPosition(float yaw, bool shown)
+    {
+        _w.Challenge(0, 1);
+        _w.PlaceAt(new Vector3(0f, 1f, 40f), yaw);
+
+        _w.Gm.WrongWay();
+
+        Assert.Equal(shown, _w.Gm.wrongWayObj.activeSelf);
+    }
 }
