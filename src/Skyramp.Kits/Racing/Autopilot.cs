@@ -12,7 +12,8 @@ namespace Skyramp.Kits.Racing;
 /// - steering: pure pursuit of the point <see cref="lookAheadBase"/> + <see cref="lookAheadTime"/> × speed metres
 ///   further along the line, in the car's own frame, so it works on a loop or a wall as well as on the road;
 /// - speed: the lowest of what each coming waypoint allows with braking at <see cref="brakingDeceleration"/>, so
-///   the car arrives at a corner or a ramp's lip at that waypoint's speed; gas below it, brakes above it, NOS when
+///   the car arrives at a corner or a ramp's lip at that waypoint's speed, and never above the faster end of the leg
+///   it is on; gas below it, brakes above it, NOS when
 ///   far below on a straight (<see cref="useBoost"/>); pedals off while airborne, which holds the car level;
 /// - moving obstacles (<see cref="WatchObstacles"/>): it looks at where each swinging or sliding block on the line
 ///   ahead will be when it gets there, and picks the fastest speed, down to <see cref="slowestPassSpeed"/>, at which
@@ -81,9 +82,10 @@ public sealed class Autopilot : Component
     private const float TeleportDistance = 12f;
     private const float PlanMargin = 4f;
 
-    /// <summary>How fast the plan expects a car to gain speed, m/s², and how far short of a moving block it waits, metres.</summary>
+    /// <summary>How fast the plan expects a car to gain speed, m/s²; how far short of a moving block it waits, metres, and how hard it brakes to wait there, m/s².</summary>
     private const float SpeedUpRate = 3f;
-    private const float StopShort = 3f;
+    private const float StopShort = 6f;
+    private const float WaitDeceleration = 4f;
 
     private VehicleController _car;
     private Vector3[] _points = Array.Empty<Vector3>();
@@ -333,11 +335,9 @@ public sealed class Autopilot : Component
             float allowed = MathF.Sqrt(v * v + decel2 * MathF.Max(way - PlanMargin, 0f)) * KmhPerMs;
             wanted = MathF.Min(wanted, allowed);
         }
-        if (wanted == float.MaxValue)
-        {
-            wanted = _speeds[^1] * speedShare;
-        }
-        return wanted;
+        // Never faster than the faster end of the leg it is on: two waypoints of one speed mean that speed all the way.
+        float leg = MathF.Max(_speeds[_segment], _speeds[Math.Min(_segment + 1, _speeds.Length - 1)]) * speedShare;
+        return MathF.Min(wanted, leg);
     }
 
     /// <summary>
@@ -387,7 +387,11 @@ public sealed class Autopilot : Component
         return best;
     }
 
-    /// <summary>The fastest speed, km/h, at which every moving block ahead is out of the car's lane while it passes; rechecked every tenth of a second.</summary>
+    /// <summary>
+    /// The fastest speed, km/h, at which every moving block ahead is out of the car's lane while it passes, rechecked
+    /// every tenth of a second. When no speed clears them all, the nearest alone decides; when none clears that one,
+    /// the car stops short of it and waits.
+    /// </summary>
     private float ObstacleSpeed(float speedKmh, float dt)
     {
         if (_obstacles.Length == 0)
@@ -400,48 +404,77 @@ public sealed class Autopilot : Component
             return _obstacleLimit;
         }
         _obstacleClock = ObstacleRecheckSeconds;
-        float limit = float.MaxValue;
-        float fastest = MathF.Max(PlanSpeed(), slowestPassSpeed);
+        int nearest = -1;
+        int ahead = 0;
         for (int i = 0; i < _obstacles.Length; i++)
         {
             float way = _obstacleAlong[i] - distanceAlong;
-            if (way < -CarHalfLength || way > obstacleRange)
+            if (!Ahead(i, way))
             {
                 continue;
             }
-            limit = MathF.Min(limit, PassSpeed(i, way, fastest, speedKmh));
+            ahead++;
+            if (nearest < 0 || way < _obstacleAlong[nearest] - distanceAlong)
+            {
+                nearest = i;
+            }
+        }
+        if (nearest < 0)
+        {
+            _obstacleLimit = float.MaxValue;
+            return _obstacleLimit;
+        }
+        float now = MathF.Max(speedKmh, 0f) / KmhPerMs;
+        float fastest = MathF.Max(PlanSpeed(), slowestPassSpeed);
+        float limit = ahead > 1 ? FastestClear(now, fastest, -1) : -1f;
+        if (limit < 0f)
+        {
+            limit = FastestClear(now, fastest, nearest);
+        }
+        if (limit < 0f)
+        {
+            float front = _obstacleAlong[nearest] - distanceAlong - Depth(nearest);
+            limit = MathF.Sqrt(2f * WaitDeceleration * MathF.Max(front - StopShort, 0f)) * KmhPerMs;
         }
         _obstacleLimit = limit;
         return limit;
     }
 
+    /// <summary>A block still to pass: in range, and the car not yet alongside it.</summary>
+    private bool Ahead(int i, float way) => way > Depth(i) * 0.5f && way < obstacleRange;
+
+    /// <summary>Metres along the line, from the car's centre to the block's, within which the two can touch.</summary>
+    private float Depth(int i) => _obstacleBoxes[i].size.Z * 0.5f + CarHalfLength;
+
     /// <summary>
     /// The fastest speed from <paramref name="fastest"/> down to the slowest pass speed, in 2 km/h steps, at which the
-    /// pass of obstacle <paramref name="i"/> is clear, counting the time the car takes to get to that speed; when
-    /// none is, the speed that stops the car short of the block to wait for it.
+    /// pass of obstacle <paramref name="only"/> (every obstacle ahead when -1) is clear, counting the time the car
+    /// takes to get to that speed; -1 when there is none.
     /// </summary>
-    private float PassSpeed(int i, float way, float fastest, float speedKmh)
+    private float FastestClear(float now, float fastest, int only)
     {
-        float depth = _obstacleBoxes[i].size.Z * 0.5f + CarHalfLength;
-        if (way < depth)
-        {
-            // Already under it: keep going.
-            return float.MaxValue;
-        }
-        float now = MathF.Max(speedKmh, 0f) / KmhPerMs;
-        float front = way - depth;
         for (float kmh = fastest; kmh >= slowestPassSpeed; kmh -= 2f)
         {
             float v = kmh / KmhPerMs;
-            float enter = ArrivalTime(now, v, front);
-            float leave = enter + 2f * depth / v;
-            if (ClearDuring(i, enter - 0.05f, leave + 0.05f))
+            bool clear = true;
+            for (int i = 0; i < _obstacles.Length && clear; i++)
+            {
+                float way = _obstacleAlong[i] - distanceAlong;
+                if ((only >= 0 && i != only) || !Ahead(i, way))
+                {
+                    continue;
+                }
+                float depth = Depth(i);
+                float enter = ArrivalTime(now, v, MathF.Max(way - depth, 0f));
+                float leave = ArrivalTime(now, v, way + depth);
+                clear = ClearDuring(i, enter - 0.05f, leave + 0.05f);
+            }
+            if (clear)
             {
                 return kmh;
             }
         }
-        float room = MathF.Max(front - StopShort, 0f);
-        return MathF.Sqrt(2f * brakingDeceleration * room) * KmhPerMs;
+        return -1f;
     }
 
     /// <summary>Seconds to cover <paramref name="distance"/> metres going from <paramref name="now"/> to <paramref name="target"/> m/s at the car's usual rates, then holding it.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game;
+using Skyramp.Host;
 
 namespace Skyramp.Commands;
 
@@ -25,6 +26,9 @@ public static class AutopilotCommand
   --jobs J      processes that share the levels of --all or --levels (default: half the cores, at most 8)
   --detail      a second line per level: driving time, simulation speed, build time, pickups, resets, crashes
   --trace       while driving, a line every half second: where the car is and what the driver does
+  --window      watch one level played in the game's window instead
+  --screenshot FILE  with --window: save the picture at --at seconds of driving (default 10), then stop
+  --at SECONDS  with --screenshot: when, in seconds of driving after the countdown
   --headless    accepted for clarity; the autopilot never opens a window";
 
     public static int Run(string[] args)
@@ -34,6 +38,10 @@ public static class AutopilotCommand
             Console.Error.WriteLine($"skyramp autopilot: {error}");
             Console.Error.WriteLine(Usage);
             return 2;
+        }
+        if (options.window)
+        {
+            return Watch(options);
         }
         Stopwatch wall = Stopwatch.StartNew();
         List<(int pack, int index)> levels = options.levels;
@@ -61,6 +69,55 @@ public static class AutopilotCommand
             won += result.won ? 1 : 0;
         }
         return won;
+    }
+
+    /// <summary>
+    /// Plays one level in the game's window, the frames at the window's pace; with a screenshot, saves it at the asked
+    /// driving time and stops. Returns 0 when the level was won (or the picture saved), 1 otherwise.
+    /// </summary>
+    private static int Watch(Options options)
+    {
+        (int pack, int index) = options.levels[0];
+        string dataDir = ScratchFolder.NewPath("skyramp-autopilot-");
+        var settings = new RuntimeOptions { DataDir = dataDir, Headless = false, LogToConsole = false, Seed = 1 };
+        settings.Settings["ads"] = "fill";
+        Runtime runtime = Runtime.Reset(settings);
+        try
+        {
+            runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
+            GameScenes.Register(runtime.Scenes);
+            var session = new AutopilotSession(runtime, pack, index, options.trace ? Console.Out : null);
+            if (!session.Begin(options.vehicle))
+            {
+                Console.WriteLine(session.result.Line());
+                return 1;
+            }
+            int afterShot = -1;
+            runtime.FrameEnded += _ =>
+            {
+                if (afterShot >= 0 && --afterShot < 0)
+                {
+                    runtime.Platform.Quit();
+                }
+                else if (afterShot < 0 && options.screenshot != null && session.drivingSeconds >= options.at)
+                {
+                    GameHost.Current?.RequestScreenshot(options.screenshot);
+                    afterShot = 2;
+                }
+                if (!session.Step() && afterShot < 0)
+                {
+                    runtime.Platform.Quit();
+                }
+            };
+            int code = GameHost.Run(new LaunchOptions(), runtime);
+            Console.WriteLine(session.isOver ? session.result.Line() : $"level {session.result.number}: stopped after {session.drivingSeconds:0.0} s of driving");
+            return code != 0 ? code : (session.result.won || options.screenshot != null ? 0 : 1);
+        }
+        finally
+        {
+            runtime.Dispose();
+            ScratchFolder.TryDelete(dataDir);
+        }
     }
 
     /// <summary>Plays one level in this process, in a fresh runtime.</summary>
@@ -210,6 +267,9 @@ public static class AutopilotCommand
         public int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         public bool detail;
         public bool trace;
+        public bool window;
+        public string screenshot;
+        public float at = 10f;
     }
 
     private static bool TryParse(string[] args, out Options options, out string error)
@@ -228,6 +288,23 @@ public static class AutopilotCommand
                 case "--all": options.all = true; break;
                 case "--detail": options.detail = true; break;
                 case "--trace": options.trace = true; break;
+                case "--window": options.window = true; break;
+                case "--screenshot":
+                    if (i + 1 >= args.Length)
+                    {
+                        error = "--screenshot needs a file";
+                        return false;
+                    }
+                    options.screenshot = args[++i];
+                    break;
+                case "--at":
+                    if (i + 1 >= args.Length || !float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out options.at) || options.at < 0f)
+                    {
+                        error = "--at needs seconds of driving, 0 or more";
+                        return false;
+                    }
+                    i++;
+                    break;
                 case "--headless": break;
                 case "--pack": ok = TryInt(args, ref i, 0, 1, out pack, out error); break;
                 case "--level": ok = TryInt(args, ref i, 0, 99, out level, out error); break;
@@ -255,6 +332,16 @@ public static class AutopilotCommand
         if (ways != 1)
         {
             error = ways == 0 ? "say which level (--pack P --level N), --levels or --all" : "use one of --level, --levels and --all";
+            return false;
+        }
+        if (options.window && level < 0)
+        {
+            error = "--window plays one level: --pack P --level N";
+            return false;
+        }
+        if (options.screenshot != null && !options.window)
+        {
+            error = "--screenshot needs --window";
             return false;
         }
         if (options.all)

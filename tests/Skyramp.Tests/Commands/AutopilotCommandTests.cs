@@ -56,6 +56,9 @@ public sealed class AutopilotCommandTests
     [InlineData("--level x")]
     [InlineData("--pack 2 --level 0")]
     [InlineData("--levels 0-3")]
+    [InlineData("--window --all")]
+    [InlineData("--screenshot x.png --pack 0 --level 1")]
+    [InlineData("--window --pack 0 --level 1 --at soon")]
     public void Run_BadArguments_IsAUsageError(string line)
     {
         string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -45,6 +45,9 @@ public sealed class AutopilotResult
     /// <summary>Crash zones the car fell into.</summary>
     public int crashes;
 
+    /// <summary>The car's health when the run ended (it starts at the scene's value, 100).</summary>
+    public float health;
+
     /// <summary>Stars taken, and how many the level holds; hearts and weapons taken; checkpoints passed of the level's.</summary>
     public int stars;
     public int starsInLevel;
@@ -72,12 +75,12 @@ public sealed class AutopilotResult
             : string.Format(c, "{0}: not won: {1}", head, reason);
     }
 
-    /// <summary>The figures behind the line: driving time, simulation speed, build time, what was collected, resets and crashes.</summary>
+    /// <summary>The figures behind the line: driving time, simulation speed, build time, what was collected, health left, resets and crashes.</summary>
     public string Detail()
     {
         CultureInfo c = CultureInfo.InvariantCulture;
         string driving = drivingSeconds >= 0f ? drivingSeconds.ToString("0.0", c) + " s" : "-";
-        return string.Format(c, "  driving {0}, {1:0} game s per wall s, build {2:0.00} s, stars {3}/{4}, hearts {5}, weapons {6}, checkpoints {7}/{8}, {9} resets, {10} reversals, {11} crashes",
-            driving, simulationSpeed, buildSeconds, stars, starsInLevel, hearts, weapons, checkpoints, checkpointsInLevel, resets, reversals, crashes);
+        return string.Format(c, "  driving {0}, {1:0} game s per wall s, build {2:0.00} s, stars {3}/{4}, hearts {5}, weapons {6}, checkpoints {7}/{8}, health {9:0}, {10} resets, {11} reversals, {12} crashes",
+            driving, simulationSpeed, buildSeconds, stars, starsInLevel, hearts, weapons, checkpoints, checkpointsInLevel, health, resets, reversals, crashes);
     }
 }

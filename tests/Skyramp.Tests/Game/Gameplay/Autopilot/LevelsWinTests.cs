@@ -33,5 +33,5 @@ public sealed class LevelsWinTests
         Assert.True(result.drivingSeconds > 0f, "won without reaching the finish: " + result.Detail());
     }
 
-    private static bool Finished(int pack, int index) => (pack == 0 && index <= 2) || (pack == 1 && index == 1);
+    private static bool Finished(int pack, int index) => pack == 0 || index == 1;
 }
