@@ -9,7 +9,7 @@ namespace Skyramp.Host;
 ///
 /// Initialisation: a resizable 1280 × 720 window titled "Skyramp" with 4× multisampling; vertical sync is on for
 /// play and off for measured runs (<c>--frames</c>, <c>--screenshot</c>) so they run as fast as the machine allows.
-/// The sound device, the synthesised clips, the scene renderer and the UI renderer follow.
+/// The sound device, the scene renderer and the UI renderer follow; the clips are synthesised meanwhile on another thread.
 ///
 /// Main loop, once per frame: F11 toggles borderless full screen; the window size goes to the UI and the drawing
 /// model; raylib's input goes to the runtime (<see cref="InputFeeder"/>); the runtime ticks by the frame time
@@ -57,6 +57,9 @@ public sealed class GameHost
     /// <summary>Opens the window and runs the game in it; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Runtime runtime)
     {
+        // Synthesising the clips takes a few hundred milliseconds, so it runs beside the window's opening and the first
+        // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
+        _ = Task.Run(AudioSynth.Preload);
         bool measured = options.Frames > 0 || options.Screenshot != null;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!measured)
@@ -73,7 +76,6 @@ public sealed class GameHost
         }
         // Escape belongs to the game (back buttons, pause), not to raylib's close-window shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        AudioSynth.Preload();
         AudioDevice audio = AudioDevice.Open();
         GameHost host = null;
         try
