@@ -140,6 +140,7 @@ public static class BenchCommand
         if (scenario.Name == Level1DrivingName)
         {
             report.PeakRssMib = result.Measured ? result.PeakRssMib : null;
+            report.ManagedHeapMib = result.Measured ? result.ManagedHeapMib : null;
             report.PeakRssReason = result.Measured ? (result.PeakRssMib == null ? "this system does not report peak memory" : null) : result.Reason;
         }
         else if (scenario.Name == Level1FinishName)
@@ -154,6 +155,9 @@ public static class BenchCommand
         Progress("headless level 1");
         report.LevelSim = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan);
         report.LevelSim.Run(Path.Combine(root, "headless-level-1"));
+        var probed = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan) { Probe = true };
+        probed.Run(Path.Combine(root, "headless-level-1-probed"));
+        report.LevelTimeShares = probed.TimeShares;
         Progress("headless level 1, autopilot");
         var autopilot = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving, true), plan);
         autopilot.Run(Path.Combine(root, "headless-level-1-autopilot"));

@@ -30,6 +30,9 @@ internal sealed class BenchReport
     /// <summary>Level 1 played headless by scripted input.</summary>
     public HeadlessRun LevelSim { get; set; }
 
+    /// <summary>Where a headless level-1 frame's time goes (a second, probed run), microseconds per frame.</summary>
+    public List<string> LevelTimeShares { get; set; }
+
     /// <summary>Further headless runs shown in the table for comparison (not in the summary).</summary>
     public List<(string label, HeadlessRun run)> OtherSims { get; } = new List<(string, HeadlessRun)>();
 
@@ -44,6 +47,9 @@ internal sealed class BenchReport
     public double? PeakRssMib { get; set; }
 
     public string PeakRssReason { get; set; }
+
+    /// <summary>The managed heap's part of it (committed), MiB.</summary>
+    public double? ManagedHeapMib { get; set; }
 
     /// <summary>Prints the table, then the JSON summary as the last line.</summary>
     public void Write(TextWriter output)
@@ -169,6 +175,10 @@ internal sealed class BenchReport
     {
         text.AppendLine($"Simulation, headless, fixed 1/60 s frames: up to {Plan.SimSeconds:F0} game seconds of the moment timed, after {Plan.SimWarmupSeconds:F0} to warm up");
         WriteSim(text, "level 1, scripted input", LevelSim, true);
+        if (LevelTimeShares != null && LevelTimeShares.Count > 0)
+        {
+            text.AppendLine($"  {"",-38}us per frame by source (probed run): {string.Join(", ", LevelTimeShares)}");
+        }
         foreach ((string label, HeadlessRun run) in OtherSims)
         {
             WriteSim(text, label, run, false);
@@ -221,7 +231,7 @@ internal sealed class BenchReport
             text.AppendLine($"  cold start ratio                     {g / w:F2}{Goal(g / w <= ColdStartRatioGoal, $"<= {ColdStartRatioGoal}")}");
         }
         text.AppendLine(PeakRssMib is double rss
-            ? $"  peak resident memory, level 1        {rss:F1} MiB{Goal(rss <= PeakMemoryGoalMib, $"<= {PeakMemoryGoalMib} MiB")}"
+            ? $"  peak resident memory, level 1        {rss:F1} MiB, managed heap {ManagedHeapMib ?? 0:F1} MiB of it{Goal(rss <= PeakMemoryGoalMib, $"<= {PeakMemoryGoalMib} MiB")}"
             : $"  peak resident memory, level 1        null: {PeakRssReason ?? "not measured"}");
     }
 

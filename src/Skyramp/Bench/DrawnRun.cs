@@ -14,7 +14,7 @@ namespace Skyramp.Bench;
 /// frames of the scenario's moment, the bytes the game loop allocated in them, and the collections), recording (one more frame, drawn with the draw
 /// recorder on and saved as a picture), then the baseline: the recorded frame replayed with bare raylib calls in a
 /// tight loop, in the same window, timed the same way; its first replay is compared with the game's picture;
-/// when the measured frames allocated, a few more frames with the <see cref="AllocationProbe"/> on; then whatever
+/// when the measured frames allocated, a few more frames with the <see cref="FrameProbe"/> on; then whatever
 /// the scenario measures after that (the level switch). The result goes to the output as one line
 /// and the game is told to quit.
 /// </summary>
@@ -37,7 +37,7 @@ internal sealed class DrawnRun
     private readonly double[] _frameMs;
     private readonly DrawList _list = new DrawList();
     private readonly Action<float> _afterFrame;
-    private readonly AllocationProbe _probe;
+    private readonly FrameProbe _probe;
     private Stage _stage;
     private int _frames;
     private long _lastFrameEnd;
@@ -55,7 +55,7 @@ internal sealed class DrawnRun
         _picturePath = picturePath;
         _frameMs = new double[Math.Max(plan.MeasuredFrames, plan.BaselineFrames)];
         _afterFrame = AfterFrame;
-        _probe = new AllocationProbe(runtime);
+        _probe = new FrameProbe(runtime);
         Result = new ScenarioResult { Name = scenario.Name };
     }
 
@@ -183,6 +183,7 @@ internal sealed class DrawnRun
         Result.P95Ms = stats.P95;
         Result.P99Ms = stats.P99;
         Result.PeakRssMib = ProcessMemory.PeakResidentMib();
+        Result.ManagedHeapMib = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
         _list.Clear();
         DrawRecording.Recorder = _list;
         GameHost.Current?.RequestScreenshot(_picturePath);
@@ -239,7 +240,7 @@ internal sealed class DrawnRun
         else if (_frames == BreakdownWarmup + BreakdownFrames)
         {
             _probe.Stop();
-            Result.AllocationShares = _probe.Largest(5);
+            Result.AllocationShares = _probe.MostBytes(5);
             _stage = Stage.After;
             _frames = 0;
         }

@@ -1,14 +1,16 @@
+using System.Diagnostics;
 using Skyramp.Engine;
 
 namespace Skyramp.Bench;
 
 /// <summary>
-/// Finds where a frame allocates: the runtime's lifecycle probe marks each component call, a <see cref="ProbeMarker"/>
-/// ticked last in each phase marks the engine's work after the components (the world step, the waiting sequences and
-/// delayed calls, the UI layout), a wrapper marks the drawing and the end-of-frame hook the frame's end; the managed
-/// bytes of the game thread between two marks go to the first of them.
+/// Finds where a frame's time and allocations go: the runtime's lifecycle probe marks each component call, a
+/// <see cref="ProbeMarker"/> ticked last in each phase marks the engine's work after the components (the world step,
+/// the waiting sequences and delayed calls, the UI layout), a wrapper marks the drawing and the end-of-frame hook the
+/// frame's end; the time and the managed bytes of the game thread between two marks go to the first of them.
+/// The marks cost a little time themselves, so figures taken with the probe on are not the bench's figures.
 /// </summary>
-internal sealed class AllocationProbe
+internal sealed class FrameProbe
 {
     private const string HostAndInput = "host loop, input and UI events";
     private const string Drawing = "drawing (scene and UI renderers)";
@@ -18,16 +20,17 @@ internal sealed class AllocationProbe
     private const string Layout = "UI layout";
 
     private readonly Runtime _runtime;
-    private readonly Dictionary<(Type type, string phase), long> _bytes = new Dictionary<(Type, string), long>();
+    private readonly Dictionary<(Type type, string phase), Share> _shares = new Dictionary<(Type, string), Share>();
     private readonly Action<Component, string> _probe;
     private readonly Action _drawWrapper;
     private Action _draw;
     private GameObject _marker;
     private (Type type, string phase) _current = (null, HostAndInput);
     private long _mark;
+    private long _markTicks;
     private int _frames;
 
-    public AllocationProbe(Runtime runtime)
+    public FrameProbe(Runtime runtime)
     {
         _runtime = runtime;
         _probe = OnCall;
@@ -42,8 +45,8 @@ internal sealed class AllocationProbe
         _marker = new GameObject("Bench Allocation Marks");
         _marker.AddComponent<ProbeMarker>();
         _runtime.LifecycleProbe = _probe;
-        _mark = GC.GetAllocatedBytesForCurrentThread();
         _current = (null, HostAndInput);
+        Restart();
     }
 
     /// <summary>Call from the end-of-frame hook while running.</summary>
@@ -56,12 +59,12 @@ internal sealed class AllocationProbe
     /// <summary>Forgets what was counted (the first frames fill the table, which allocates).</summary>
     public void Reset()
     {
-        foreach ((Type, string) key in new List<(Type, string)>(_bytes.Keys))
+        foreach ((Type, string) key in new List<(Type, string)>(_shares.Keys))
         {
-            _bytes[key] = 0;
+            _shares[key] = default;
         }
         _frames = 0;
-        _mark = GC.GetAllocatedBytesForCurrentThread();
+        Restart();
     }
 
     public void Stop()
@@ -71,24 +74,30 @@ internal sealed class AllocationProbe
         GameObject.Destroy(_marker);
     }
 
-    /// <summary>The largest shares, bytes per frame, largest first: "GateCounter.OnFrame 96".</summary>
-    public List<string> Largest(int count)
+    /// <summary>The shares that allocated most, bytes per frame, largest first: "GateCounter.OnFrame 96".</summary>
+    public List<string> MostBytes(int count) => Largest(count, false);
+
+    /// <summary>The shares that took longest, microseconds per frame, largest first: "VehicleWheels.OnPhysicsStep 120".</summary>
+    public List<string> MostTime(int count) => Largest(count, true);
+
+    private List<string> Largest(int count, bool time)
     {
-        var shares = new List<((Type type, string phase) key, long bytes)>();
-        foreach (KeyValuePair<(Type, string), long> entry in _bytes)
+        var shares = new List<((Type type, string phase) key, double amount)>();
+        foreach (KeyValuePair<(Type, string), Share> entry in _shares)
         {
-            if (entry.Value > 0)
+            double amount = time ? entry.Value.ticks * 1e6 / Stopwatch.Frequency : entry.Value.bytes;
+            if (amount > 0)
             {
-                shares.Add((entry.Key, entry.Value));
+                shares.Add((entry.Key, amount));
             }
         }
-        shares.Sort((a, b) => b.bytes.CompareTo(a.bytes));
+        shares.Sort((a, b) => b.amount.CompareTo(a.amount));
         var lines = new List<string>();
         for (int i = 0; i < shares.Count && i < count; i++)
         {
             (Type type, string phase) = shares[i].key;
             string name = type == null ? phase : type.Name + "." + phase;
-            lines.Add($"{name} {shares[i].bytes / (double)Math.Max(1, _frames):F0}");
+            lines.Add($"{name} {shares[i].amount / Math.Max(1, _frames):F0}");
         }
         return lines;
     }
@@ -115,13 +124,28 @@ internal sealed class AllocationProbe
         Charge((null, EndOfFrame));
     }
 
-    /// <summary>Gives the bytes since the last mark to the current share, and starts the next.</summary>
+    /// <summary>Gives the time and bytes since the last mark to the current share, and starts the next.</summary>
     private void Charge((Type, string) next)
     {
-        long now = GC.GetAllocatedBytesForCurrentThread();
-        _bytes.TryGetValue(_current, out long sum);
-        _bytes[_current] = sum + now - _mark;
+        long ticks = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        _shares.TryGetValue(_current, out Share share);
+        share.bytes += bytes - _mark;
+        share.ticks += ticks - _markTicks;
+        _shares[_current] = share;
         _current = next;
+        Restart();
+    }
+
+    private void Restart()
+    {
         _mark = GC.GetAllocatedBytesForCurrentThread();
+        _markTicks = Stopwatch.GetTimestamp();
+    }
+
+    private struct Share
+    {
+        public long bytes;
+        public long ticks;
     }
 }

@@ -20,6 +20,7 @@ internal sealed class HeadlessRun
     private readonly int _measuredFrames;
     private Runtime _runtime;
     private PhysicsStepTimer _timer;
+    private FrameProbe _probe;
     private int _frames;
     private int _counted;
     private bool _prepared;
@@ -35,6 +36,15 @@ internal sealed class HeadlessRun
         _warmupFrames = (int)(plan.SimWarmupSeconds * FramesPerSecond);
         _measuredFrames = (int)(plan.SimSeconds * FramesPerSecond);
     }
+
+    /// <summary>
+    /// Runs the <see cref="FrameProbe"/> from the first frame of the moment on, for <see cref="TimeShares"/>; its marks
+    /// cost time, so a probed run's speed is not the figure to report.
+    /// </summary>
+    public bool Probe { get; init; }
+
+    /// <summary>With <see cref="Probe"/>: where a frame's time went, microseconds per frame, largest first.</summary>
+    public List<string> TimeShares { get; private set; }
 
     /// <summary>Why there are no figures, or null.</summary>
     public string Reason { get; private set; }
@@ -111,6 +121,12 @@ internal sealed class HeadlessRun
         }
         else
         {
+            _probe?.FrameEnded();
+            if (Probe && _probe == null && _scenario.InMoment(_runtime))
+            {
+                _probe = new FrameProbe(_runtime);
+                _probe.Start();
+            }
             if (_scenario.InMoment(_runtime))
             {
                 _counted++;
@@ -134,6 +150,11 @@ internal sealed class HeadlessRun
 
     private void End()
     {
+        if (_probe != null)
+        {
+            _probe.Stop();
+            TimeShares = _probe.MostTime(6);
+        }
         _timer.Stop();
         _measuring = false;
         SimSpeed = _gameSeconds / (_wallTicks / (double)Stopwatch.Frequency);

@@ -3,7 +3,7 @@ using Skyramp.Engine;
 namespace Skyramp.Bench;
 
 /// <summary>
-/// Marks the engine's own work for the <see cref="AllocationProbe"/>: added after the scene's components, it is ticked
+/// Marks the engine's own work for the <see cref="FrameProbe"/>: added after the scene's components, it is ticked
 /// last in each phase, so its calls (which do nothing themselves) are where the world step, the waiting sequences and
 /// delayed calls, and the UI layout begin.
 /// </summary>

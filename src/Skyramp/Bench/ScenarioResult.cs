@@ -49,6 +49,9 @@ internal sealed class ScenarioResult
     /// <summary>Peak resident memory of the scenario's process by the end of the measurement, MiB; null where it cannot be read.</summary>
     public double? PeakRssMib { get; set; }
 
+    /// <summary>Managed heap committed by the end of the measurement, MiB (part of the resident memory).</summary>
+    public double ManagedHeapMib { get; set; }
+
     /// <summary>Share of pixels (0..1) the replay drew within a few levels of the game's own frame; null when not compared.</summary>
     public double? PictureMatch { get; set; }
 

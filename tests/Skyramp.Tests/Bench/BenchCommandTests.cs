@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Skyramp.Bench;
+using Skyramp.Tests.Host;
+
+namespace Skyramp.Tests.Bench;
+
+/// <summary>
+/// <c>bench --quick</c> end to end, as a separate process: the table, then the summary as the last line, with
+/// exactly the summary's keys. Without a window only the headless figures are numbers and the table says why the
+/// rest are null; with a display (or xvfb-run) every figure is measured.
+/// </summary>
+[Collection("Bench")]
+public sealed class BenchCommandTests
+{
+    private static readonly string[] s_keys =
+    {
+        "scenarios", "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms",
+        "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
+    };
+
+    private static readonly string[] s_scenarioFigures =
+    {
+        "median_ms", "p95_ms", "p99_ms", "baseline_median_ms", "ratio", "draw_calls", "alloc_bytes_per_frame",
+    };
+
+    private static readonly string[] s_headlessFigures = { "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms" };
+
+    private static readonly string[] s_windowFigures = { "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib" };
+
+    [Fact]
+    public void Bench_QuickWithoutWindow_MeasuresTheHeadlessFiguresAndSaysWhyTheOthersAreNull()
+    {
+        var (exitCode, output, errors) = GameProcess.Run(TimeSpan.FromMinutes(5), false, "bench", "--quick", "--no-window");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        JsonElement summary = Summary(output);
+        foreach (string key in s_headlessFigures)
+        {
+            Assert.True(summary.GetProperty(key).GetDouble() > 0, $"{key} is {summary.GetProperty(key)}");
+        }
+        foreach (string key in s_windowFigures)
+        {
+            Assert.Equal(JsonValueKind.Null, summary.GetProperty(key).ValueKind);
+        }
+        foreach (JsonElement scenario in summary.GetProperty("scenarios").EnumerateArray())
+        {
+            string name = scenario.GetProperty("name").GetString();
+            foreach (string figure in s_scenarioFigures)
+            {
+                Assert.Equal(JsonValueKind.Null, scenario.GetProperty(figure).ValueKind);
+            }
+            Assert.Contains($"{name,-24} null: left out (--no-window)", output);
+        }
+    }
+
+    [DisplayFact]
+    public void Bench_QuickInAWindow_MeasuresEveryFigure()
+    {
+        var (exitCode, output, errors) = GameProcess.RunDrawn(TimeSpan.FromMinutes(10), "bench", "--quick");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        JsonElement summary = Summary(output);
+        foreach (string key in s_headlessFigures.Concat(s_windowFigures))
+        {
+            Assert.True(summary.GetProperty(key).ValueKind == JsonValueKind.Number, $"{key} is null\n{output}");
+            Assert.True(summary.GetProperty(key).GetDouble() > 0, $"{key} is {summary.GetProperty(key)}");
+        }
+        foreach (JsonElement scenario in summary.GetProperty("scenarios").EnumerateArray())
+        {
+            string name = scenario.GetProperty("name").GetString();
+            foreach (string figure in s_scenarioFigures)
+            {
+                Assert.True(scenario.GetProperty(figure).ValueKind == JsonValueKind.Number, $"{name} {figure} is null\n{output}");
+            }
+            Assert.True(scenario.GetProperty("median_ms").GetDouble() > 0);
+            Assert.True(scenario.GetProperty("draw_calls").GetInt32() > 0);
+            Assert.True(scenario.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
+        }
+    }
+
+    /// <summary>The last line parsed, checked to hold exactly the summary's keys, and one entry per scenario with all of its own.</summary>
+    private static JsonElement Summary(string output)
+    {
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.NotEmpty(lines);
+        JsonElement summary = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(s_keys.OrderBy(k => k), summary.EnumerateObject().Select(p => p.Name).OrderBy(k => k));
+        var expected = BenchScenarios.Create().ConvertAll(s => s.Name);
+        var names = new List<string>();
+        foreach (JsonElement scenario in summary.GetProperty("scenarios").EnumerateArray())
+        {
+            Assert.Equal(s_scenarioFigures.Append("name").OrderBy(k => k), scenario.EnumerateObject().Select(p => p.Name).OrderBy(k => k));
+            names.Add(scenario.GetProperty("name").GetString());
+        }
+        Assert.Equal(expected, names);
+        return summary;
+    }
+}
