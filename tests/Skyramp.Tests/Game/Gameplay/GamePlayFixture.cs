@@ -77,7 +77,7 @@ public sealed class GamePlayFixture : IDisposable
 
     public void Dispose() => Rt.Dispose();
 
-    private static GameObject Find(Transform t, string name)
+    internal static GameObject Find(Transform t, string name)
     {
         if (t.gameObject.name == name)
         {

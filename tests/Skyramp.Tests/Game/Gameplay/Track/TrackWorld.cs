@@ -84,7 +84,7 @@ public sealed class TrackWorld : IDisposable
     {
         foreach (GameObject root in Scenes.activeScene.rootObjects)
         {
-            GameObject found = Find(root.transform, name);
+            GameObject found = GamePlayFixture.Find(root.transform, name);
             if (found != null)
             {
                 return found;
@@ -165,23 +165,6 @@ public sealed class TrackWorld : IDisposable
         {
             _own.Dispose();
         }
-    }
-
-    private static GameObject Find(Transform t, string name)
-    {
-        if (t.gameObject.name == name)
-        {
-            return t.gameObject;
-        }
-        for (int i = 0; i < t.childCount; i++)
-        {
-            GameObject found = Find(t.GetChild(i), name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 
     private void Open(int mode, int pack, int level, int vehicle)
