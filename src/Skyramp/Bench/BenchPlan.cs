@@ -9,7 +9,8 @@ internal sealed class BenchPlan
         Quick = false,
         WarmupFrames = 300,
         MeasuredFrames = 600,
-        BaselineWarmupFrames = 60,
+        BaselineSamples = 6,
+        BaselineWarmupFrames = 10,
         BaselineFrames = 600,
         PrepareFrameLimit = 3600,
         ColdStartRuns = 5,
@@ -25,7 +26,8 @@ internal sealed class BenchPlan
         Quick = true,
         WarmupFrames = 30,
         MeasuredFrames = 60,
-        BaselineWarmupFrames = 10,
+        BaselineSamples = 2,
+        BaselineWarmupFrames = 5,
         BaselineFrames = 60,
         PrepareFrameLimit = 3600,
         ColdStartRuns = 2,
@@ -42,9 +44,13 @@ internal sealed class BenchPlan
 
     public int MeasuredFrames { get; private init; }
 
-    /// <summary>Replays of the recorded frame before and while the raylib baseline is timed.</summary>
+    /// <summary>Frames taken down and replayed for the raylib baseline, spread over the measured frames.</summary>
+    public int BaselineSamples { get; private init; }
+
+    /// <summary>Untimed replays of each taken-down frame before its timed ones.</summary>
     public int BaselineWarmupFrames { get; private init; }
 
+    /// <summary>Timed replays in all, shared evenly between the taken-down frames.</summary>
     public int BaselineFrames { get; private init; }
 
     /// <summary>Most frames a scenario may take to reach the moment it measures (a countdown, a car on the track).</summary>

@@ -129,7 +129,7 @@ internal sealed class BenchReport
     private void WriteScenarios(StringBuilder text)
     {
         text.AppendLine($"Drawn frames: 1280 x 720 window, {Plan.MeasuredFrames} measured frames after {Plan.WarmupFrames} to warm up; "
-            + $"baseline: the last frame's draw list replayed {Plan.BaselineFrames} times with bare raylib calls");
+            + $"baseline: the draw lists of {Plan.BaselineSamples} of them replayed {Plan.BaselineFrames / Plan.BaselineSamples} times each with bare raylib calls");
         text.AppendLine(Row("scenario", "median", "p95", "p99", "baseline", "ratio", "draws", "B/frame", "GC 0/1/2", "same pixels"));
         foreach ((BenchScenario scenario, ScenarioResult r) in Scenarios)
         {
@@ -144,7 +144,7 @@ internal sealed class BenchReport
             string shortRun = r.Frames < Plan.MeasuredFrames ? $" (only {r.Frames} frames: the moment was over)" : "";
             text.AppendLine($"  {"",-24} {scenario.Description}{shortRun}");
         }
-        text.AppendLine($"  times in ms; draws: 3D view + UI (raylib batch runs); goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame");
+        text.AppendLine($"  times in ms; draws: 3D view + UI (raylib batch runs) in the replayed frame with the most; goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame");
         foreach ((BenchScenario _, ScenarioResult r) in Scenarios)
         {
             if (r.Measured)
@@ -233,6 +233,10 @@ internal sealed class BenchReport
         text.AppendLine(PeakRssMib is double rss
             ? $"  peak resident memory, level 1        {rss:F1} MiB, managed heap {ManagedHeapMib ?? 0:F1} MiB of it{Goal(rss <= PeakMemoryGoalMib, $"<= {PeakMemoryGoalMib} MiB")}"
             : $"  peak resident memory, level 1        null: {PeakRssReason ?? "not measured"}");
+        if (cold.WindowPeakMib is double floor)
+        {
+            text.AppendLine($"  peak resident memory, raylib window  {floor:F1} MiB at its first frame (what an empty window costs here)");
+        }
     }
 
     private static string Goal(bool met, string goal) => met ? $"  (goal {goal}: met)" : $"  (goal {goal}: MISSED)";

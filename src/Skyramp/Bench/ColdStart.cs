@@ -28,6 +28,9 @@ internal sealed class ColdStart
     /// <summary>The timed starts of each program.</summary>
     public int Runs { get; private set; }
 
+    /// <summary>Largest peak resident memory of the raylib window program seen at its first frame, MiB: the floor a window costs here.</summary>
+    public double? WindowPeakMib { get; private set; }
+
     public static ColdStart Unmeasured(string reason) => new ColdStart { GameReason = reason, WindowReason = reason };
 
     /// <summary>Times <paramref name="runs"/> starts of each; the game keeps its progress in <paramref name="dataDir"/>.</summary>
@@ -41,15 +44,18 @@ internal sealed class ColdStart
         var windowTimes = new List<double>();
         string gameProblem = null;
         string windowProblem = null;
+        double gamePeak = 0;
+        double windowPeak = 0;
         for (int i = 0; i <= runs; i++)
         {
             bool timed = i > 0;
-            Time(game, timed ? gameTimes : null, ref gameProblem);
+            Time(game, timed ? gameTimes : null, ref gameProblem, ref gamePeak);
             if (window != null)
             {
-                Time(window, timed ? windowTimes : null, ref windowProblem);
+                Time(window, timed ? windowTimes : null, ref windowProblem, ref windowPeak);
             }
         }
+        result.WindowPeakMib = windowPeak > 0 ? windowPeak : null;
         result.GameMs = Median(gameTimes);
         result.GameReason = result.GameMs == null ? gameProblem ?? "no start was timed" : null;
         result.WindowMs = Median(windowTimes);
@@ -97,17 +103,22 @@ internal sealed class ColdStart
         return start;
     }
 
-    /// <summary>Starts the program once and adds the milliseconds to its marker line to <paramref name="times"/> (when given).</summary>
-    private static void Time(ProcessStartInfo start, List<double> times, ref string problem)
+    /// <summary>
+    /// Starts the program once and adds the milliseconds to its marker line to <paramref name="times"/> (when given);
+    /// raises <paramref name="peakMib"/> to the program's peak resident memory at that moment.
+    /// </summary>
+    private static void Time(ProcessStartInfo start, List<double> times, ref string problem, ref double peakMib)
     {
         long begun = Stopwatch.GetTimestamp();
         long marked = 0;
+        long peakBytes = 0;
         using Process process = Process.Start(start);
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data == FirstFrameProcess.Marker && Interlocked.Read(ref marked) == 0)
             {
                 Interlocked.Exchange(ref marked, Stopwatch.GetTimestamp());
+                Interlocked.Exchange(ref peakBytes, PeakOf(process));
             }
         };
         Task<string> errors = process.StandardError.ReadToEndAsync();
@@ -126,6 +137,21 @@ internal sealed class ColdStart
             return;
         }
         times?.Add(Stopwatch.GetElapsedTime(begun, at).TotalMilliseconds);
+        peakMib = Math.Max(peakMib, Interlocked.Read(ref peakBytes) / (1024.0 * 1024.0));
+    }
+
+    /// <summary>The process's peak resident memory so far in bytes, or 0 once it has gone.</summary>
+    private static long PeakOf(Process process)
+    {
+        try
+        {
+            process.Refresh();
+            return process.PeakWorkingSet64;
+        }
+        catch (InvalidOperationException)
+        {
+            return 0;
+        }
     }
 
     private static double? Median(List<double> values)

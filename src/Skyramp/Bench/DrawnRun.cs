@@ -11,12 +11,12 @@ namespace Skyramp.Bench;
 /// frame is a real game frame: input, physics, game logic, drawing and the buffer swap.
 ///
 /// Stages: preparing (until the scenario is ready), warming up, measuring (the time between the ends of successive
-/// frames of the scenario's moment, the bytes the game loop allocated in them, and the collections), recording (one more frame, drawn with the draw
-/// recorder on and saved as a picture), then the baseline: the recorded frame replayed with bare raylib calls in a
-/// tight loop, in the same window, timed the same way; its first replay is compared with the game's picture;
-/// when the measured frames allocated, a few more frames with the <see cref="FrameProbe"/> on; then whatever
-/// the scenario measures after that (the level switch). The result goes to the output as one line
-/// and the game is told to quit.
+/// frames of the scenario's moment, the bytes the game loop allocated in them, and the collections), with the
+/// baseline taken along the way: now and then a frame is drawn with the draw recorder on and replayed with bare
+/// raylib calls in a tight loop, in the same window, timed the same way (the first one is also saved as a picture
+/// and compared with its replay); when the measured frames allocated, a few more frames with the
+/// <see cref="FrameProbe"/> on; then whatever the scenario measures after that (the level switch). The result goes
+/// to the output as one line and the game is told to quit.
 /// </summary>
 internal sealed class DrawnRun
 {
@@ -35,6 +35,7 @@ internal sealed class DrawnRun
     private readonly Runtime _runtime;
     private readonly string _picturePath;
     private readonly double[] _frameMs;
+    private readonly double[] _baselineMs;
     private readonly DrawList _list = new DrawList();
     private readonly Action<float> _afterFrame;
     private readonly FrameProbe _probe;
@@ -43,6 +44,11 @@ internal sealed class DrawnRun
     private long _lastFrameEnd;
     private long _allocatedAtLastEnd;
     private long _allocatedCounted;
+    private int _baselineCount;
+    private int _samples;
+    private int _nextSampleAt;
+    private bool _recording;
+    private bool _skipNext;
     private int _gen0Before;
     private int _gen1Before;
     private int _gen2Before;
@@ -53,7 +59,8 @@ internal sealed class DrawnRun
         _plan = plan;
         _runtime = runtime;
         _picturePath = picturePath;
-        _frameMs = new double[Math.Max(plan.MeasuredFrames, plan.BaselineFrames)];
+        _frameMs = new double[plan.MeasuredFrames];
+        _baselineMs = new double[plan.BaselineFrames];
         _afterFrame = AfterFrame;
         _probe = new FrameProbe(runtime);
         Result = new ScenarioResult { Name = scenario.Name };
@@ -64,7 +71,6 @@ internal sealed class DrawnRun
         Preparing,
         WarmingUp,
         Measuring,
-        Recording,
         Breakdown,
         After,
         Done,
@@ -93,16 +99,6 @@ internal sealed class DrawnRun
                 break;
             case Stage.Measuring:
                 Measure(now);
-                break;
-            case Stage.Recording:
-                if (_scenario.InMoment(_runtime) || _scenario.MomentOver)
-                {
-                    EndRecording();
-                    return;
-                }
-                // A frame between two moments (a countdown starting again): record the next one instead.
-                _list.Clear();
-                GameHost.Current?.RequestScreenshot(_picturePath);
                 break;
             case Stage.Breakdown:
                 Breakdown();
@@ -143,19 +139,37 @@ internal sealed class DrawnRun
         _gen1Before = GC.CollectionCount(1);
         _gen2Before = GC.CollectionCount(2);
         _allocatedCounted = 0;
+        _nextSampleAt = SampleSpacing / 2;
         _allocatedAtLastEnd = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Counts the frame that just ended when it belongs to the moment: its length and what it allocated.</summary>
+    /// <summary>Measured frames between two frames taken down for the baseline.</summary>
+    private int SampleSpacing => Math.Max(1, _plan.MeasuredFrames / _plan.BaselineSamples);
+
+    /// <summary>
+    /// Counts the frame that just ended when it belongs to the moment (its length and what it allocated), and now and
+    /// then takes a frame down and replays it for the baseline. The frame after a replay is not counted: the game is
+    /// told the pause as its frame time.
+    /// </summary>
     private void Measure(long now)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        if (_scenario.InMoment(_runtime))
+        bool inMoment = _scenario.InMoment(_runtime);
+        if (inMoment && !_skipNext)
         {
             _frameMs[_frames++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
             _allocatedCounted += allocated - _allocatedAtLastEnd;
         }
-        _allocatedAtLastEnd = allocated;
+        _skipNext = false;
+        if (_recording)
+        {
+            TakeSample(inMoment);
+        }
+        else if (_frames >= _nextSampleAt && _samples < _plan.BaselineSamples && GameHost.Current != null)
+        {
+            StartRecording();
+        }
+        _allocatedAtLastEnd = GC.GetAllocatedBytesForCurrentThread();
         if (_frames == _plan.MeasuredFrames)
         {
             EndMeasuring();
@@ -173,6 +187,7 @@ internal sealed class DrawnRun
 
     private void EndMeasuring()
     {
+        DrawRecording.Recorder = null;
         Result.Gen0 = GC.CollectionCount(0) - _gen0Before;
         Result.Gen1 = GC.CollectionCount(1) - _gen1Before;
         Result.Gen2 = GC.CollectionCount(2) - _gen2Before;
@@ -184,38 +199,13 @@ internal sealed class DrawnRun
         Result.P99Ms = stats.P99;
         Result.PeakRssMib = ProcessMemory.PeakResidentMib();
         Result.ManagedHeapMib = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
-        _list.Clear();
-        DrawRecording.Recorder = _list;
-        GameHost.Current?.RequestScreenshot(_picturePath);
-        _stage = Stage.Recording;
-    }
-
-    /// <summary>After the recorded frame: count its draws, then time its replay (the game is not ticked meanwhile).</summary>
-    private void EndRecording()
-    {
-        DrawRecording.Recorder = null;
-        Result.SceneDraws = RenderWorld.Current.stats.drawCalls;
-        Result.UiDraws = _list.UiDraws;
-        Result.RecordedCalls = _list.StepCount;
-        if (GameHost.Current == null)
+        Result.BaselineSamples = _samples;
+        if (_baselineCount > 0)
         {
-            Finish(null);
-            return;
+            FrameStats baseline = FrameStats.Of(_baselineMs, _baselineCount);
+            Result.BaselineMedianMs = baseline.Median;
+            Result.BaselineP95Ms = baseline.P95;
         }
-        Result.PictureMatch = ReplayAndCompare();
-        for (int i = 0; i < _plan.BaselineWarmupFrames; i++)
-        {
-            ReplayFrame();
-        }
-        for (int i = 0; i < _plan.BaselineFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            ReplayFrame();
-            _frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        FrameStats baseline = FrameStats.Of(_frameMs, _plan.BaselineFrames);
-        Result.BaselineMedianMs = baseline.Median;
-        Result.BaselineP95Ms = baseline.P95;
         _frames = 0;
         if (Result.AllocBytesPerFrame > 0)
         {
@@ -226,6 +216,58 @@ internal sealed class DrawnRun
         {
             _stage = Stage.After;
         }
+    }
+
+    /// <summary>The next frame is drawn with the recorder on (and, the first time, saved as a picture).</summary>
+    private void StartRecording()
+    {
+        _list.Clear();
+        DrawRecording.Recorder = _list;
+        if (_samples == 0)
+        {
+            GameHost.Current.RequestScreenshot(_picturePath);
+        }
+        _recording = true;
+    }
+
+    /// <summary>
+    /// After a recorded frame: keeps its draw counts when they are the most so far, then replays it (the game is not
+    /// ticked meanwhile). A frame outside the moment (a countdown starting again) is dropped for the next one.
+    /// </summary>
+    private void TakeSample(bool inMoment)
+    {
+        DrawRecording.Recorder = null;
+        _recording = false;
+        if (!inMoment && !_scenario.MomentOver)
+        {
+            StartRecording();
+            return;
+        }
+        int sceneDraws = RenderWorld.Current.stats.drawCalls;
+        if (sceneDraws + _list.UiDraws > Result.SceneDraws + Result.UiDraws)
+        {
+            Result.SceneDraws = sceneDraws;
+            Result.UiDraws = _list.UiDraws;
+            Result.RecordedCalls = _list.StepCount;
+        }
+        if (_samples == 0)
+        {
+            Result.PictureMatch = ReplayAndCompare();
+        }
+        int replays = _plan.BaselineFrames / _plan.BaselineSamples;
+        for (int i = 0; i < _plan.BaselineWarmupFrames; i++)
+        {
+            ReplayFrame();
+        }
+        for (int i = 0; i < replays && _baselineCount < _baselineMs.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            ReplayFrame();
+            _baselineMs[_baselineCount++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        _samples++;
+        _nextSampleAt = SampleSpacing / 2 + _samples * SampleSpacing;
+        _skipNext = true;
     }
 
     /// <summary>A few more frames with the allocation probe on, to say where the bytes of a frame come from.</summary>

@@ -24,18 +24,21 @@ internal sealed class ScenarioResult
 
     public double P99Ms { get; set; }
 
-    /// <summary>Median of the recorded frame replayed with bare raylib calls; null when the replay could not run.</summary>
+    /// <summary>Frames taken down and replayed for the baseline.</summary>
+    public int BaselineSamples { get; set; }
+
+    /// <summary>Median of the recorded frames replayed with bare raylib calls; null when no replay could run.</summary>
     public double? BaselineMedianMs { get; set; }
 
     public double? BaselineP95Ms { get; set; }
 
-    /// <summary>Draws of the 3D view (static batches, dynamic meshes, sky, sprite runs, flares, effects) in the recorded frame.</summary>
+    /// <summary>Draws of the 3D view (static batches, dynamic meshes, sky, sprite runs, flares, effects) in the recorded frame with the most draws.</summary>
     public int SceneDraws { get; set; }
 
-    /// <summary>Draws of the UI in the recorded frame (runs of one texture in raylib's batch).</summary>
+    /// <summary>Draws of the UI in that frame (runs of one texture in raylib's batch).</summary>
     public int UiDraws { get; set; }
 
-    /// <summary>Calls taken down in the recorded frame.</summary>
+    /// <summary>Calls taken down in that frame.</summary>
     public int RecordedCalls { get; set; }
 
     public double AllocBytesPerFrame { get; set; }
