@@ -17,7 +17,8 @@ namespace Skyramp.Kits.Racing;
 ///   far below on a straight (<see cref="useBoost"/>); pedals off while airborne, which holds the car level;
 /// - moving obstacles (<see cref="WatchObstacles"/>): it looks at where each swinging or sliding block on the line
 ///   ahead will be when it gets there, and picks the fastest speed, down to <see cref="slowestPassSpeed"/>, at which
-///   the block is out of its lane while it passes, or waits short of the block;
+///   the block is out of its lane while it passes, or waits short of the block (backing off to there when it has
+///   stopped too near to gather speed for the pass);
 /// - recovery: when stuck against something it backs off and tries again; when it lies on its side or roof, or
 ///   stays stuck, it uses the vehicle's reset. When the car is moved far in one step (a revive, a reset) it finds
 ///   its place on the line again.
@@ -35,6 +36,9 @@ public sealed class Autopilot : Component
 
     /// <summary>Share of each waypoint's speed this driver goes for. Default 1.</summary>
     public float speedShare = 1f;
+
+    /// <summary>Metres to the right of the line it drives (negative: to the left), so racers keep their lanes. Default 0.</summary>
+    public float laneOffset;
 
     /// <summary>Metres of look-ahead at a standstill. Default 5.</summary>
     public float lookAheadBase = 5f;
@@ -66,11 +70,11 @@ public sealed class Autopilot : Component
     /// <summary>Seconds on its side or roof, nearly still, before it resets. Default 1.5.</summary>
     public float flippedSeconds = 1.5f;
 
-    /// <summary>Slowest speed it times a moving obstacle with, km/h: slower, it would sit in the block's way too long; it waits short of the block instead. Default 30.</summary>
-    public float slowestPassSpeed = 30f;
+    /// <summary>Slowest speed it times a moving obstacle with, km/h: slower, it would sit in the block's way too long; it waits short of the block instead. Default 35.</summary>
+    public float slowestPassSpeed = 35f;
 
-    /// <summary>Metres of line ahead in which moving obstacles are timed. Default 70.</summary>
-    public float obstacleRange = 70f;
+    /// <summary>Metres of line ahead in which moving obstacles are timed. Default 100.</summary>
+    public float obstacleRange = 100f;
 
     /// <summary>Clearance kept to a moving block on either side of the car, metres. Default 0.5.</summary>
     public float obstacleClearance = 0.5f;
@@ -81,11 +85,28 @@ public sealed class Autopilot : Component
     private const float ObstacleRecheckSeconds = 0.1f;
     private const float TeleportDistance = 12f;
     private const float PlanMargin = 4f;
+    private const float Gravity = 9.81f;
 
-    /// <summary>How fast the plan expects a car to gain speed, m/s²; how far short of a moving block it waits, metres, and how hard it brakes to wait there, m/s².</summary>
-    private const float SpeedUpRate = 3f;
-    private const float StopShort = 6f;
+    /// <summary>Cosine of the tilt up to which the car brakes: on a loop's band or a wall it only lets the gas go.</summary>
+    private const float LevelEnoughToBrake = 0.97f;
+
+    /// <summary>Seconds after a landing, and the most brake and gas it allows then.</summary>
+    private const float LandingSeconds = 0.6f;
+    private const float LandingBrake = 0.3f;
+    private const float LandingThrottle = 0.4f;
+
+    /// <summary>How far below the car it looks for the ground it will land on, metres, and the nose angle full gas gives in the air, degrees (the vehicle kit's air control).</summary>
+    private const float LandingLookDown = 30f;
+    private const float AirPitchDegrees = 20f;
+
+    /// <summary>How fast the timing expects a car to gain speed without NOS before it has measured it, m/s²; how far short of a moving block it waits, metres, and how hard it brakes to wait there, m/s².</summary>
+    private const float SpeedUpRate = 3.2f;
+    private const float WaitBack = 26f;
     private const float WaitDeceleration = 4f;
+    private const float LaunchHoldSeconds = 1.5f;
+    private const float LevelStep = 1.5f;
+    private const float NearlyAsNear = 5f;
+    private const float StartReach = 60f;
 
     private VehicleController _car;
     private Vector3[] _points = Array.Empty<Vector3>();
@@ -105,8 +126,14 @@ public sealed class Autopilot : Component
     private float[] _obstacleAlong = Array.Empty<float>();
     private Vector3[] _obstacleLine = Array.Empty<Vector3>();
     private Vector3[] _obstacleSide = Array.Empty<Vector3>();
+    private int[] _obstacleSegment = Array.Empty<int>();
     private float _obstacleLimit = float.MaxValue;
     private float _obstacleClock;
+    private float _waitFront = float.MaxValue;
+    private float _speedUpRate = SpeedUpRate;
+    private float _lastSpeed;
+    private float _airborne;
+    private float _sinceLanding = float.MaxValue;
 
     /// <summary>Index of the line's segment the car is on (from waypoint <c>segment</c> to the next).</summary>
     public int segment => _segment;
@@ -148,6 +175,7 @@ public sealed class Autopilot : Component
         var along = new List<float>();
         var line = new List<Vector3>();
         var side = new List<Vector3>();
+        var segments = new List<int>();
         for (int i = 0; i < found.Count; i++)
         {
             BoxCollider box = found[i].GetComponent<BoxCollider>();
@@ -167,12 +195,14 @@ public sealed class Autopilot : Component
             along.Add(_along[k] + t * (_along[k + 1] - _along[k]));
             line.Add(Vector3.Lerp(_points[k], _points[k + 1], t));
             side.Add(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)));
+            segments.Add(k);
         }
         _obstacles = kept.ToArray();
         _obstacleBoxes = boxes.ToArray();
         _obstacleAlong = along.ToArray();
         _obstacleLine = line.ToArray();
         _obstacleSide = side.ToArray();
+        _obstacleSegment = segments.ToArray();
         _obstacleLimit = float.MaxValue;
     }
 
@@ -227,16 +257,24 @@ public sealed class Autopilot : Component
         }
         float dt = Time.fixedDeltaTime;
         Vector3 position = transform.position;
-        if (!_placed || Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance)
+        if (!_placed)
+        {
+            // A car waiting short of the line's first waypoint (a grid behind the first node) starts at the line's
+            // start, even where a lap's end runs back past it.
+            _segment = Project(0, position, out float distance) <= 0f && distance < StartReach ? 0 : NearestSegment(position, out _, out _);
+            _placed = true;
+        }
+        else if (Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance)
         {
             _segment = NearestSegment(position, out _, out _);
-            _placed = true;
         }
         _lastPosition = position;
         Track(position);
         float speed = _car.forwardSpeed;
         VehicleWheels wheels = _car.wheels;
         bool grounded = wheels != null && wheels.groundedCount > 0;
+        TrackLanding(grounded, dt);
+        MeasureSpeedUp(speed, grounded, dt);
 
         if (finished)
         {
@@ -248,21 +286,47 @@ public sealed class Autopilot : Component
             return;
         }
 
-        float wanted = MathF.Min(PlanSpeed(), ObstacleSpeed(speed, dt));
+        float plan = PlanSpeed();
+        float blocks = ObstacleSpeed(speed, dt);
+        float wanted = MathF.Min(plan, blocks);
         plannedSpeed = wanted;
+        // While a block sets the pace the car must gain speed as the timing expects: no NOS.
+        bool timing = blocks < plan;
+        if (timing && wanted < 1f && MathF.Abs(speed) < 5f && _waitFront < WaitBack - 3f && AlongLine(0.8f))
+        {
+            // Stopped too near a block to gather speed for the pass: back off to the waiting place.
+            _car.input = new VehicleInput { brake = 0.6f };
+            return;
+        }
         float steer = Steer(position, speed);
         VehicleInput input = default;
-        input.steer = steer;
+        // In the air the steering rolls the car; wings level, it comes down on all four wheels.
+        input.steer = grounded ? steer : 0f;
+        if (!grounded)
+        {
+            LandingAttitude(ref input);
+        }
         if (grounded)
         {
             if (speed < wanted - 0.5f)
             {
                 input.throttle = Math.Clamp((wanted - speed) / 3f, 0.3f, 1f);
-                input.boost = useBoost && wanted - speed > boostMargin && MathF.Abs(steer) < 0.25f;
+                if (_sinceLanding < LandingSeconds)
+                {
+                    // Full gas while the springs still take the landing spins the driven wheels and the car with them.
+                    input.throttle = MathF.Min(input.throttle, LandingThrottle);
+                }
+                input.boost = useBoost && !timing && _sinceLanding >= LandingSeconds && wanted - speed > boostMargin && MathF.Abs(steer) < 0.25f;
             }
-            else if (speed > wanted + 1f)
+            else if (speed > wanted + 1f && Vector3.Dot(transform.up, Vector3.UnitY) > LevelEnoughToBrake)
             {
+                // Braking on a loop's band or a wall tips the car into the band; there it only lets the gas go.
                 input.brake = Math.Clamp((speed - wanted) / 6f, 0.2f, 1f);
+                if (_sinceLanding < LandingSeconds)
+                {
+                    // Hard braking while the springs still take the landing tips the car over.
+                    input.brake = MathF.Min(input.brake, LandingBrake);
+                }
             }
         }
         _car.input = input;
@@ -315,7 +379,36 @@ public sealed class Autopilot : Component
         }
         float length = _along[k + 1] - _along[k];
         float t = length > 1e-4f ? Math.Clamp((s - _along[k]) / length, 0f, 1f) : 1f;
-        return Vector3.Lerp(_points[k], _points[k + 1], t);
+        Vector3 point = Vector3.Lerp(_points[k], _points[k + 1], t);
+        if (laneOffset != 0f)
+        {
+            Vector3 along = _points[k + 1] - _points[k];
+            along.Y = 0f;
+            if (along.LengthSquared() > 1e-4f)
+            {
+                point += Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * laneOffset;
+            }
+        }
+        return point;
+    }
+
+    /// <summary>The car's sideways distance from the line at its start, metres, positive to the right: its lane.</summary>
+    public float OffsetFromLine()
+    {
+        if (_points.Length < 2)
+        {
+            return 0f;
+        }
+        Vector3 position = transform.position;
+        int k = NearestSegment(position, out float t, out _);
+        Vector3 along = _points[k + 1] - _points[k];
+        along.Y = 0f;
+        if (along.LengthSquared() < 1e-4f)
+        {
+            return 0f;
+        }
+        Vector3 closest = Vector3.Lerp(_points[k], _points[k + 1], t);
+        return Vector3.Dot(position - closest, Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)));
     }
 
     /// <summary>The lowest speed the coming waypoints allow, km/h: each one's speed, raised by what braking at the plan's rate loses over the way to it.</summary>
@@ -331,8 +424,10 @@ public sealed class Autopilot : Component
                 break;
             }
             float v = _speeds[j] * speedShare / KmhPerMs;
-            // Down to speed a few metres early, so the car is settled when it gets there.
-            float allowed = MathF.Sqrt(v * v + decel2 * MathF.Max(way - PlanMargin, 0f)) * KmhPerMs;
+            // Down to speed a few metres early, so the car is settled when it gets there; a climb on the way (a
+            // ramp up to its lip) takes speed, so the car comes at it that much faster.
+            float climb = MathF.Max(_points[j].Y - _lastPosition.Y, 0f);
+            float allowed = MathF.Sqrt(v * v + decel2 * MathF.Max(way - PlanMargin, 0f) + 2f * Gravity * climb) * KmhPerMs;
             wanted = MathF.Min(wanted, allowed);
         }
         // Never faster than the faster end of the leg it is on: two waypoints of one speed mean that speed all the way.
@@ -368,23 +463,101 @@ public sealed class Autopilot : Component
         return MathF.Sqrt(cornerGrip * radius) * KmhPerMs;
     }
 
-    /// <summary>The segment nearest to <paramref name="position"/> over the whole line, with where it projects and how far off it lies.</summary>
+    /// <summary>Learns how fast this car gains speed from low speeds on full gas without NOS, for timing moving blocks.</summary>
+    private void MeasureSpeedUp(float speedKmh, bool grounded, float dt)
+    {
+        VehicleInput last = _car.input;
+        if (grounded && last.throttle > 0.95f && !last.boost && last.brake < 0.01f && speedKmh > 5f && speedKmh < 70f && dt > 0f)
+        {
+            float gain = (speedKmh - _lastSpeed) / KmhPerMs / dt;
+            if (gain > 0.5f && gain < 12f)
+            {
+                _speedUpRate = MathUtil.Lerp(_speedUpRate, gain, 0.02f);
+            }
+        }
+        _lastSpeed = speedKmh;
+    }
+
+    /// <summary>
+    /// Coming down from a jump, tips the nose with the pedals (the vehicle's air control) to the slope of the ground
+    /// below, so the car meets a landing ramp on all four wheels instead of slapping its nose down onto it.
+    /// </summary>
+    private void LandingAttitude(ref VehicleInput input)
+    {
+        Rigidbody body = _car.body;
+        if (body == null || body.velocity.Y > -1f)
+        {
+            return;
+        }
+        if (!Physics.Raycast(transform.position, -Vector3.UnitY, out RaycastHit hit, LandingLookDown, body))
+        {
+            return;
+        }
+        Vector3 heading = transform.forward;
+        heading.Y = 0f;
+        if (heading.LengthSquared() < 1e-4f || hit.normal.Y < 0.5f)
+        {
+            return;
+        }
+        heading = Vector3.Normalize(heading);
+        float noseDown = MathF.Atan2(Vector3.Dot(hit.normal, heading), hit.normal.Y) * MathUtil.Rad2Deg;
+        float pitch = Math.Clamp(noseDown / AirPitchDegrees, -1f, 1f);
+        input.throttle = MathF.Max(pitch, 0f);
+        input.brake = MathF.Max(-pitch, 0f);
+    }
+
+    /// <summary>Times the air and the seconds since the last landing after a real flight (more than a quarter second).</summary>
+    private void TrackLanding(bool grounded, float dt)
+    {
+        if (!grounded)
+        {
+            _airborne += dt;
+            return;
+        }
+        _sinceLanding = _airborne > 0.25f ? 0f : _sinceLanding + dt;
+        _airborne = 0f;
+    }
+
+    /// <summary>True when the car faces along the line (the cosine between its heading and the segment's at least <paramref name="least"/>).</summary>
+    private bool AlongLine(float least)
+    {
+        Vector3 direction = _points[_segment + 1] - _points[_segment];
+        direction.Y = 0f;
+        Vector3 heading = transform.forward;
+        heading.Y = 0f;
+        if (direction.LengthSquared() < 1e-4f || heading.LengthSquared() < 1e-4f)
+        {
+            return false;
+        }
+        return Vector3.Dot(Vector3.Normalize(direction), Vector3.Normalize(heading)) >= least;
+    }
+
+    /// <summary>
+    /// The segment nearest to <paramref name="position"/> over the whole line, with where it projects and how far off
+    /// it lies. Of segments nearly as near, the earliest: where a lap's end runs back over its start, a car on the
+    /// grid is at the start of the line, not at its end.
+    /// </summary>
     private int NearestSegment(Vector3 position, out float t, out float distance)
     {
-        int best = 0;
-        t = 0f;
-        distance = float.MaxValue;
+        float nearest = float.MaxValue;
+        for (int k = 0; k < _points.Length - 1; k++)
+        {
+            Project(k, position, out float d);
+            nearest = MathF.Min(nearest, d);
+        }
         for (int k = 0; k < _points.Length - 1; k++)
         {
             float tk = Project(k, position, out float d);
-            if (d < distance - 0.01f)
+            if (d <= nearest + NearlyAsNear)
             {
-                best = k;
-                distance = d;
                 t = Math.Clamp(tk, 0f, 1f);
+                distance = d;
+                return k;
             }
         }
-        return best;
+        t = 0f;
+        distance = nearest;
+        return 0;
     }
 
     /// <summary>
@@ -404,6 +577,7 @@ public sealed class Autopilot : Component
             return _obstacleLimit;
         }
         _obstacleClock = ObstacleRecheckSeconds;
+        _waitFront = float.MaxValue;
         int nearest = -1;
         int ahead = 0;
         for (int i = 0; i < _obstacles.Length; i++)
@@ -433,15 +607,52 @@ public sealed class Autopilot : Component
         }
         if (limit < 0f)
         {
-            float front = _obstacleAlong[nearest] - distanceAlong - Depth(nearest);
-            limit = MathF.Sqrt(2f * WaitDeceleration * MathF.Max(front - StopShort, 0f)) * KmhPerMs;
+            limit = WaitSpeed(nearest, speedKmh);
+        }
+        else if (_obstacleLimit < 1f && MathF.Abs(speedKmh) < 5f)
+        {
+            // Off from a standstill: the timing holds while the car gathers speed; checked again halfway it would
+            // see a car slower than planned and stop it, and it would never go.
+            _obstacleClock = LaunchHoldSeconds;
         }
         _obstacleLimit = limit;
         return limit;
     }
 
-    /// <summary>A block still to pass: in range, and the car not yet alongside it.</summary>
-    private bool Ahead(int i, float way) => way > Depth(i) * 0.5f && way < obstacleRange;
+    /// <summary>
+    /// With no speed that clears the block: far from it, ease off so the timing shifts and is tried again; nearer,
+    /// stop <see cref="WaitBack"/> metres short of it, far enough back to gather speed for the pass from a standstill.
+    /// </summary>
+    private float WaitSpeed(int i, float speedKmh)
+    {
+        float front = _obstacleAlong[i] - distanceAlong - Depth(i);
+        _waitFront = front;
+        if (front > WaitBack + 12f)
+        {
+            return MathF.Max(speedKmh * 0.8f, slowestPassSpeed);
+        }
+        return MathF.Sqrt(2f * WaitDeceleration * MathF.Max(front - WaitBack, 0f)) * KmhPerMs;
+    }
+
+    /// <summary>
+    /// A block still to pass: in range, the car not yet alongside it, and the line level on the way to it. A block
+    /// beyond a jump is timed after the landing, so that it never takes the speed a ramp's lip needs.
+    /// </summary>
+    private bool Ahead(int i, float way) => way > Depth(i) * 0.5f && way < obstacleRange && LevelUpTo(_obstacleSegment[i]);
+
+    /// <summary>True when no waypoint from the car's segment up to segment <paramref name="k"/> is more than a ramp's step above or below the car.</summary>
+    private bool LevelUpTo(int k)
+    {
+        float y = _lastPosition.Y;
+        for (int j = _segment + 1; j <= k && j < _points.Length; j++)
+        {
+            if (MathF.Abs(_points[j].Y - y) > LevelStep)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Metres along the line, from the car's centre to the block's, within which the two can touch.</summary>
     private float Depth(int i) => _obstacleBoxes[i].size.Z * 0.5f + CarHalfLength;
@@ -477,18 +688,25 @@ public sealed class Autopilot : Component
         return -1f;
     }
 
-    /// <summary>Seconds to cover <paramref name="distance"/> metres going from <paramref name="now"/> to <paramref name="target"/> m/s at the car's usual rates, then holding it.</summary>
+    /// <summary>
+    /// Seconds to cover <paramref name="distance"/> metres going from <paramref name="now"/> to <paramref name="target"/>
+    /// m/s at the car's own rates (its gain of speed on full gas without NOS, as measured while it drives, and
+    /// <see cref="brakingDeceleration"/>), then holding it.
+    /// </summary>
     private float ArrivalTime(float now, float target, float distance)
     {
-        float rate = target > now ? SpeedUpRate : brakingDeceleration;
+        bool faster = target > now;
+        float rate = faster ? _speedUpRate : brakingDeceleration;
         float change = MathF.Abs(target - now) / rate;
         float during = 0.5f * (now + target) * change;
         if (during >= distance)
         {
-            float mean = MathF.Max(0.5f * (now + target), 0.5f);
-            return distance / mean;
+            // Reached before the new speed is: d = now t +- rate t^2 / 2.
+            float sign = faster ? 1f : -1f;
+            float root = MathF.Sqrt(MathF.Max(now * now + 2f * sign * rate * distance, 0f));
+            return (root - now) / (sign * rate);
         }
-        return change + (distance - during) / target;
+        return change + (distance - during) / MathF.Max(target, 0.5f);
     }
 
     /// <summary>True when obstacle <paramref name="i"/>'s block stays out of the car's lane (or above its roof) from <paramref name="from"/> to <paramref name="to"/> seconds ahead.</summary>

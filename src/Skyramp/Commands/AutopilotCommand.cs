@@ -78,14 +78,9 @@ public static class AutopilotCommand
     private static int Watch(Options options)
     {
         (int pack, int index) = options.levels[0];
-        string dataDir = ScratchFolder.NewPath("skyramp-autopilot-");
-        var settings = new RuntimeOptions { DataDir = dataDir, Headless = false, LogToConsole = false, Seed = 1 };
-        settings.Settings["ads"] = "fill";
-        Runtime runtime = Runtime.Reset(settings);
+        Runtime runtime = NewRuntime(false, out string dataDir);
         try
         {
-            runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
-            GameScenes.Register(runtime.Scenes);
             var session = new AutopilotSession(runtime, pack, index, options.trace ? Console.Out : null);
             if (!session.Begin(options.vehicle))
             {
@@ -120,17 +115,24 @@ public static class AutopilotCommand
         }
     }
 
+    /// <summary>A fresh runtime with its own temporary data folder (the caller removes it), a fixed seed and the game's scenes.</summary>
+    private static Runtime NewRuntime(bool headless, out string dataDir)
+    {
+        dataDir = ScratchFolder.NewPath("skyramp-autopilot-");
+        var settings = new RuntimeOptions { DataDir = dataDir, Headless = headless, LogToConsole = false, Seed = 1 };
+        settings.Settings["ads"] = "fill";
+        Runtime runtime = Runtime.Reset(settings);
+        runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
+        GameScenes.Register(runtime.Scenes);
+        return runtime;
+    }
+
     /// <summary>Plays one level in this process, in a fresh runtime.</summary>
     private static AutopilotResult PlayHere(int pack, int index, Options options)
     {
-        string dataDir = ScratchFolder.NewPath("skyramp-autopilot-");
-        var settings = new RuntimeOptions { DataDir = dataDir, Headless = true, LogToConsole = false, Seed = 1 };
-        settings.Settings["ads"] = "fill";
-        Runtime runtime = Runtime.Reset(settings);
+        Runtime runtime = NewRuntime(true, out string dataDir);
         try
         {
-            runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
-            GameScenes.Register(runtime.Scenes);
             return AutopilotRun.Play(runtime, pack, index, options.vehicle, 1f / options.fps, options.trace ? Console.Out : null);
         }
         finally
