@@ -77,5 +77,7 @@ public sealed class CounterStart : Component
         }
     }
 
-    private static bool IsLive(CounterStart c) => c != null && !c.isDestroyed && c.isActiveAndEnabled;
+    /// <summary>Live: not destroyed, active, and in the scene now playing (not one left over from an earlier run).</summary>
+    private static bool IsLive(CounterStart c) =>
+        c != null && !c.isDestroyed && c.isActiveAndEnabled && Runtime.HasCurrent && c.gameObject.scene == Runtime.Current.Scenes.ActiveScene;
 }

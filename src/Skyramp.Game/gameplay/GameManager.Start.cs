@@ -118,10 +118,14 @@ public sealed partial class GameManager
         _introDone = true;
     }
 
-    /// <summary>The intro's skip button: the countdown starts and the car stands free at the start.</summary>
+    /// <summary>
+    /// The intro's skip button: the countdown starts and the car stands free at the start. The finish marker, which
+    /// the intro lights near its end, is lit here too: skipped early, the level could not be finished otherwise.
+    /// </summary>
     public void _skipAnim()
     {
         OnSkipCounter();
+        _cutScene.GetComponent<heleAnim>()?.FinishPointActive();
         _cutScene.SetActive(false);
         currentVehicle.transform.SetParent(null, true);
         currentVehicle.transform.SetPositionAndRotation(levelStats._spawnPosition.position, levelStats._spawnPosition.rotation);

@@ -206,6 +206,8 @@ public sealed class LevelStartSequenceTests : IDisposable
         Assert.True(gm.startcounter.activeSelf);
         float fromStart = System.Numerics.Vector3.Distance(gm.levelStats._spawnPosition.position, car.transform.position);
         Assert.True(fromStart < 0.05f, $"the car stands {fromStart} m from the start");
+        // Skipped before the intro lights it, the finish marker is on all the same, or the level could not be won.
+        Assert.True(gm.levelStats.transform.Find("Finish/FinishPoint").gameObject.activeSelf);
         Assert.True(_f.RunUntil(() => gm.missionInstructionBox.activeSelf, gm.levelStats.scenesTime.Sum() + 1f));
     }
 }
