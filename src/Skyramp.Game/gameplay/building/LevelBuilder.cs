@@ -329,6 +329,9 @@ public sealed class LevelBuilder
                     zone = ZoneBox(holder.transform, "WeightRing " + N(i), z, "Untagged");
                     AddRing(zone, z.Size, PropMeshes.Hex("#FF9F1C"));
                     break;
+                case LevelZone.WrongWay:
+                    ZoneBox(holder.transform, "WrongWayZone " + N(i), z, "Untagged");
+                    break;
                 default:
                     ZoneBox(holder.transform, "CrashZone " + N(i), z, "Untagged");
                     break;

@@ -65,6 +65,11 @@ public sealed class TrackContent
         if (gm.FreeModeObj != null)
         {
             content._freeMode.Add(gm.FreeModeObj.AddComponent<FreeModeController>());
+            WireOpenMap(gm.FreeModeObj.transform, gm.FreeModePositions);
+        }
+        for (int i = 0; i < gm.MultiplayerMode.Count; i++)
+        {
+            WireOpenMap(gm.MultiplayerMode[i].transform, Children(gm.MultiplayerMode[i].transform.Find("SpawnPoints")));
         }
         return content;
     }
@@ -109,16 +114,24 @@ public sealed class TrackContent
                 trigger.gameObject.AddComponent<ObjectiveTrigger>().objective = objective.gameObject;
             }
         }
+        foreach (GameObject volume in TrackCrashVolumes(level))
+        {
+            AddCrash(gm, volume);
+        }
+    }
+
+    /// <summary>The water and void volumes of a level's or map's track pieces.</summary>
+    private static IEnumerable<GameObject> TrackCrashVolumes(Transform level)
+    {
         Transform track = level.Find("Track");
         for (int i = 0; track != null && i < track.childCount; i++)
         {
             Transform piece = track.GetChild(i);
             for (int j = 0; j < piece.childCount; j++)
             {
-                GameObject volume = piece.GetChild(j).gameObject;
-                if (volume.name == "CrashZone")
+                if (piece.GetChild(j).gameObject.name == "CrashZone")
                 {
-                    AddCrash(gm, volume);
+                    yield return piece.GetChild(j).gameObject;
                 }
             }
         }
@@ -169,6 +182,45 @@ public sealed class TrackContent
         else if (zone.name.StartsWith("CrashZone", StringComparison.Ordinal))
         {
             AddCrash(gm, zone);
+        }
+        else if (zone.name.StartsWith("WrongWayZone", StringComparison.Ordinal))
+        {
+            zone.AddComponent<WrongWayZone>();
+        }
+    }
+
+    private static List<Transform> Children(Transform holder)
+    {
+        var children = new List<Transform>();
+        for (int i = 0; holder != null && i < holder.childCount; i++)
+        {
+            children.Add(holder.GetChild(i));
+        }
+        return children;
+    }
+
+    /// <summary>
+    /// The free-mode map and the race circuit: a fall into water or a drop puts the car back on the road, and their
+    /// wrong-way stretches show the sign.
+    /// </summary>
+    private static void WireOpenMap(Transform map, List<Transform> spawnPoints)
+    {
+        foreach (GameObject volume in TrackCrashVolumes(map))
+        {
+            volume.AddComponent<RescueVolume>().spawnPoints = spawnPoints;
+        }
+        Transform zones = map.Find("Zones");
+        for (int i = 0; zones != null && i < zones.childCount; i++)
+        {
+            GameObject zone = zones.GetChild(i).gameObject;
+            if (zone.name.StartsWith("CrashZone", StringComparison.Ordinal))
+            {
+                zone.AddComponent<RescueVolume>().spawnPoints = spawnPoints;
+            }
+            else if (zone.name.StartsWith("WrongWayZone", StringComparison.Ordinal))
+            {
+                zone.AddComponent<WrongWayZone>();
+            }
         }
     }
 

@@ -231,7 +231,7 @@ public static partial class LevelFile
                 string at = Item("zones", i);
                 LevelZone zone = zones[i];
                 Present(zone, at);
-                OneOf(zone.Kind, at + ".kind", LevelZone.SlowMotion, LevelZone.Cheer, LevelZone.Glow, LevelZone.Weight, LevelZone.Crash);
+                OneOf(zone.Kind, at + ".kind", LevelZone.SlowMotion, LevelZone.Cheer, LevelZone.Glow, LevelZone.Weight, LevelZone.Crash, LevelZone.WrongWay);
                 Vector(zone.Position, at + ".position");
                 if (zone.Kind == LevelZone.SlowMotion)
                 {

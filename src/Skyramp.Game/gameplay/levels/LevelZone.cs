@@ -4,8 +4,9 @@ namespace Skyramp.Game;
 
 /// <summary>
 /// A trigger zone of a level. Kinds: "slowMotion" (a slow-motion camera shot, <see cref="Camera"/> required),
-/// "cheer" (brings the cheering girl only), "glow", "weight" (a ring that changes the car's weight) and "crash"
-/// (falling in fails the level unless the player revives).
+/// "cheer" (brings the cheering girl only), "glow", "weight" (a ring that changes the car's weight), "crash"
+/// (falling in fails the level unless the player revives) and "wrongWay" (a stretch of road that heads towards the
+/// level's origin, where the wrong-way sign shows while the car drives away from it).
 /// </summary>
 public sealed class LevelZone
 {
@@ -14,6 +15,7 @@ public sealed class LevelZone
     public const string Glow = "glow";
     public const string Weight = "weight";
     public const string Crash = "crash";
+    public const string WrongWay = "wrongWay";
 
     /// <summary>Required: one of the kinds above.</summary>
     public string Kind { get; set; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game;
 
@@ -103,5 +104,29 @@ public sealed class ZoneTests : IDisposable
         _w.DriveAway();
 
         Assert.Equal(600f, _w.Car.body.mass);
+    }
+
+    [Fact]
+    public void WrongWayZone_SignWhileDrivingAwayFromTheOrigin_GoneWhenTurnedRoundOrOut()
+    {
+        _w.Challenge(0, 7);
+        GameObject zone = Zone("WrongWayZone");
+        GameObject sign = _w.Gm.wrongWayObj;
+        Vector3 inside = zone.transform.position;
+
+        _w.PlaceAt(inside, 0f);
+        _w.Frames(2);
+        Assert.False(sign.activeSelf);
+        _w.PlaceAt(inside, 180f);
+        _w.Frames(2);
+        Assert.True(sign.activeSelf);
+        _w.PlaceAt(inside, 0f);
+        _w.Frames(2);
+        Assert.False(sign.activeSelf);
+
+        _w.PlaceAt(inside, 180f);
+        _w.Frames(2);
+        _w.DriveAway();
+        Assert.False(sign.activeSelf);
     }
 }
