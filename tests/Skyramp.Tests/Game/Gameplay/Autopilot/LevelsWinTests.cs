@@ -13,10 +13,7 @@ public sealed class LevelsWinTests
     {
         foreach ((int pack, int index) in AutopilotRun.OfferedLevels())
         {
-            if (Finished(pack, index))
-            {
-                yield return new object[] { pack, index };
-            }
+            yield return new object[] { pack, index };
         }
     }
 
@@ -32,6 +29,4 @@ public sealed class LevelsWinTests
         Assert.True(result.won, result.Line() + "\n" + result.Detail());
         Assert.True(result.drivingSeconds > 0f, "won without reaching the finish: " + result.Detail());
     }
-
-    private static bool Finished(int pack, int index) => pack == 0 || index == 1;
 }
