@@ -257,14 +257,19 @@ public sealed class LevelBuilder
         }
     }
 
+    /// <summary>
+    /// A pickup holds its look and its tagged trigger side by side: only the look spins or bobs, so the trigger's
+    /// static body never moves and costs the physics step nothing.
+    /// </summary>
     private static void Pickup(Transform parent, string name, string tag, Mesh mesh, Vector3 position, float radius, AnimatorMotion motion)
     {
         GameObject pickup = Child(name, parent);
         pickup.transform.localPosition = position;
-        MeshRenderer look = pickup.AddComponent<MeshRenderer>();
+        GameObject shown = Child("Look", pickup.transform);
+        MeshRenderer look = shown.AddComponent<MeshRenderer>();
         look.mesh = mesh;
         look.emissive = 0.25f;
-        Animator animator = pickup.AddComponent<Animator>();
+        Animator animator = shown.AddComponent<Animator>();
         AnimatorState idle = animator.AddState("Idle", null, 0, motion);
         idle.frequency = motion == AnimatorMotion.Spin ? 0.4f : 0.8f;
         idle.amplitude = 0.25f;

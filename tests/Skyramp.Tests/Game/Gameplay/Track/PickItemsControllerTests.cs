@@ -147,4 +147,25 @@ public sealed class PickItemsControllerTests : IDisposable
 
         Assert.Equal(1, _w.Gm.NoOfHearts);
     }
+
+    [Theory]
+    [InlineData("Star")]
+    [InlineData("Heart")]
+    [InlineData("Weapon")]
+    public void Pickup_WhileItsLookMoves_KeepsItsTriggerStill(string kind)
+    {
+        _w.Challenge(0, 1);
+        GameObject trigger = TrackWorld.PickupTrigger(_w.Gm.activeLevel.transform, kind);
+        Transform look = trigger.transform.parent.Find("Look");
+        Matrix4x4 triggerPose = trigger.transform.localToWorld;
+        Matrix4x4 lookPose = look.localToWorld;
+        Vector3 triggerCentre = trigger.GetComponent<SphereCollider>().bounds.center;
+
+        _w.Seconds(0.3f);
+
+        Assert.NotEqual(lookPose, look.localToWorld);
+        Assert.Equal(triggerPose, trigger.transform.localToWorld);
+        Assert.Equal(triggerCentre, trigger.GetComponent<SphereCollider>().bounds.center);
+        Assert.NotNull(look.gameObject.GetComponent<MeshRenderer>());
+    }
 }
