@@ -8,7 +8,9 @@ namespace Skyramp.Kits.Vehicles;
 /// heading with a little lag, tilted down by <see cref="pitchAngle"/>. The distance and height come from the
 /// target's <see cref="VehicleCameraConfig"/>. The field of view widens with speed from
 /// <see cref="minimumFOV"/> to <see cref="maximumFOV"/>. Without a target the camera stays where it is.
-/// It keeps out of walls by pulling in along a ray from the car. Runs in <c>OnLateFrame</c>, after the car moved.
+/// On a loop, a wall-ride or a bank it turns with the car's roof (in the air it comes back to the world's up), so
+/// it stays inside a loop instead of above its band. It keeps out of walls by pulling in along a ray from above the
+/// car's roof. Runs in <c>OnLateFrame</c>, after the car moved.
 /// The <see cref="Camera"/> is on the same object.
 /// </summary>
 public sealed class VehicleCamera : Component
@@ -34,10 +36,17 @@ public sealed class VehicleCamera : Component
     /// <summary>How fast the camera turns after the car's heading, per second. Default 4.</summary>
     public float turnRate = 4f;
 
+    /// <summary>How fast the camera's up follows the car's roof (or, in the air, the world's up), per second. Default 5.</summary>
+    public float upRate = 5f;
+
     /// <summary>How fast the field of view follows the speed, per second. Default 3.</summary>
     public float fovRate = 3f;
 
-    private float _yaw;
+    private const float Cos10 = 0.9848f;
+    private const float Cos30 = 0.8660f;
+
+    private Vector3 _heading = Vector3.UnitZ;
+    private Vector3 _up = Vector3.UnitY;
     private bool _placed;
     private Camera _camera;
 
@@ -91,29 +100,59 @@ public sealed class VehicleCamera : Component
         float dt = Time.unscaledDeltaTime;
         Framing(car, out float distance, out float height);
         Transform carTransform = car.transform;
-        Vector3 heading = carTransform.forward;
-        heading.Y = 0f;
-        float carYaw = heading.LengthSquared() > 1e-4f ? MathF.Atan2(heading.X, heading.Z) : _yaw;
-        if (!_placed)
-        {
-            _yaw = carYaw;
-        }
-        else
-        {
-            _yaw += WrapPi(carYaw - _yaw) * MathUtil.Clamp01(1f - MathF.Exp(-turnRate * dt));
-        }
+        bool grounded = car.wheels != null && car.wheels.groundedCount > 0;
+        FollowAttitude(carTransform, grounded, dt);
 
-        Quaternion yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw);
-        Quaternion look = yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchAngle * MathUtil.Deg2Rad);
-        Vector3 pivot = carTransform.position + new Vector3(0f, height * 0.5f, 0f);
-        Vector3 desired = carTransform.position + new Vector3(0f, height, 0f) - Vector3.Transform(Vector3.UnitZ, yaw) * distance;
+        // Tilted down about its own right-hand axis.
+        Vector3 right = Vector3.Normalize(Vector3.Cross(_up, _heading));
+        Quaternion look = Quaternion.CreateFromAxisAngle(right, pitchAngle * MathUtil.Deg2Rad) * MathUtil.LookRotation(_heading, _up);
+        Vector3 pivot = carTransform.position + _up * (height * 0.5f);
+        Vector3 desired = carTransform.position + _up * height - _heading * distance;
         desired = KeepOutOfWalls(pivot, desired, car.body);
 
         Transform t = transform;
-        t.position = _placed ? Vector3.Lerp(t.position, desired, MathUtil.Clamp01(1f - MathF.Exp(-followRate * dt))) : desired;
+        Vector3 placed = _placed ? Vector3.Lerp(t.position, desired, MathUtil.Clamp01(1f - MathF.Exp(-followRate * dt))) : desired;
+        // The eased position trails the wanted one and can cut through a wall the wanted one is clear of.
+        t.position = KeepOutOfWalls(pivot, placed, car.body);
         t.rotation = look;
         UpdateFieldOfView(car.speed, dt);
         _placed = true;
+    }
+
+    /// <summary>Eases the camera's up towards the car's roof (the world's up in the air) and its heading after the car's, square to that up.</summary>
+    private void FollowAttitude(Transform car, bool grounded, float dt)
+    {
+        Vector3 wantedUp = grounded ? RoofUp(car.up) : Vector3.UnitY;
+        Vector3 forward = car.forward;
+        if (!_placed)
+        {
+            _up = wantedUp;
+            _heading = forward;
+        }
+        else
+        {
+            _up = Vector3.Lerp(_up, wantedUp, MathUtil.Clamp01(1f - MathF.Exp(-upRate * dt)));
+            _heading = Vector3.Lerp(_heading, forward, MathUtil.Clamp01(1f - MathF.Exp(-turnRate * dt)));
+        }
+        _up = _up.LengthSquared() > 1e-4f ? Vector3.Normalize(_up) : Vector3.UnitY;
+        Vector3 flat = _heading - _up * Vector3.Dot(_heading, _up);
+        if (flat.LengthSquared() < 1e-4f)
+        {
+            // Heading straight along the up (nose to the sky): keep any direction square to it.
+            flat = Vector3.Cross(_up, MathF.Abs(_up.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ);
+        }
+        _heading = Vector3.Normalize(flat);
+    }
+
+    /// <summary>
+    /// The up the camera aims for on the ground: the world's up while the car leans a little (springs, slopes), the
+    /// car's roof from a steep lean on (a bank, a wall, a loop), blended between 10 and 30 degrees.
+    /// </summary>
+    private static Vector3 RoofUp(Vector3 roof)
+    {
+        float w = MathUtil.Clamp01((Cos10 - roof.Y) / (Cos10 - Cos30));
+        w = w * w * (3f - 2f * w);
+        return Vector3.Lerp(Vector3.UnitY, roof, w);
     }
 
     private void UpdateFieldOfView(float speedKmh, float dt)
@@ -141,18 +180,5 @@ public sealed class VehicleCamera : Component
             return pivot + dir * MathF.Max(0.5f, hit.distance - 0.3f);
         }
         return desired;
-    }
-
-    private static float WrapPi(float radians)
-    {
-        while (radians > MathF.PI)
-        {
-            radians -= 2f * MathF.PI;
-        }
-        while (radians < -MathF.PI)
-        {
-            radians += 2f * MathF.PI;
-        }
-        return radians;
     }
 }

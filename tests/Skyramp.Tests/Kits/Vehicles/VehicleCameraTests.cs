@@ -43,6 +43,30 @@ public sealed class VehicleCameraTests
     }
 
     [Fact]
+    public void FollowCamera_CarOnASteepBank_LeansWithTheRoofAndStaysOnItsSide()
+    {
+        using var f = new DrivingFixture();
+        VehicleCamera camera = null;
+        // A 50-degree bank the car stands on, rolled to its right; the car is held still on it.
+        Quaternion roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50f * MathUtil.Deg2Rad);
+        VehicleController car = f.InScene(DrivingFixture.Vehicle("Rally Car"), new Vector3(0f, 5.2f, 0f) + Vector3.Transform(new Vector3(0f, 0.1f, 0f), roll), roll, () =>
+        {
+            camera = MakeCamera();
+            var bank = new GameObject("Bank");
+            bank.transform.SetPositionAndRotation(new Vector3(0f, 5f, 0f) - Vector3.Transform(new Vector3(0f, 0.5f, 0f), roll), roll);
+            bank.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 40f);
+        });
+        camera.SetTarget(car);
+        f.Seconds(0.3f);
+        car.body.isKinematic = true;
+        f.Seconds(1.5f);
+
+        Assert.True(car.wheels.groundedCount > 0, "the car stands on the bank");
+        Assert.True(Vector3.Dot(camera.transform.up, car.transform.up) > 0.9f, $"camera up {camera.transform.up}, roof {car.transform.up}");
+        Assert.True(Vector3.Dot(camera.transform.position - car.transform.position, car.transform.up) > 0.5f, "the camera is on the roof's side");
+    }
+
+    [Fact]
     public void FollowCamera_TargetDropped_StaysWhereItIs()
     {
         using var f = new DrivingFixture();
