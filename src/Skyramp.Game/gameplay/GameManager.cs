@@ -258,6 +258,7 @@ public sealed partial class GameManager : Component
         Template().canControl = true;
         SignalLights.SetActive(false);
         MultiplayerMode[0].SetActive(false);
+        LevelContent.Ensure(FreeModeObj);
         FreeModeObj.SetActive(true);
         int b = RandomNumbers.Range(0, FreeModePositions.Count);
         if (currentVehicle == null)
@@ -301,6 +302,7 @@ public sealed partial class GameManager : Component
         DriveCamera.gameObject.SetActive(true);
         DriveCamera.pitchAngle = 20f;
         SignalLights.SetActive(true);
+        LevelContent.Ensure(MultiplayerMode[0]);
         MultiplayerMode[0].SetActive(true);
         raceManager.SetRaceState(RaceState.Racing);
     }
@@ -388,6 +390,7 @@ public sealed partial class GameManager : Component
         LevelText.text = "Level " + number;
         levelnumber.text = number;
         activeLevel = (p != GameModes.FirstPack ? newlevels : Levels).transform.GetChild(n).gameObject;
+        LevelContent.Ensure(activeLevel);
         activeLevel.SetActive(true);
         levelStats = activeLevel.GetComponent<LevelStats>();
         levelStats.FinishCamera.SetActive(false);

@@ -26,7 +26,7 @@ public sealed class heleAnim : Component
     /// <summary>The on-screen driving controls canvas.</summary>
     public GameObject driveCanvas;
 
-    /// <summary>The finish marker of the level.</summary>
+    /// <summary>The finish marker of the first level; null while that level's content is not built.</summary>
     public GameObject finishPoint;
 
     public void _cam0Active()
@@ -77,5 +77,5 @@ public sealed class heleAnim : Component
         driveCanvas.SetActive(true);
     }
 
-    public void FinishPointActive() => finishPoint.SetActive(true);
+    public void FinishPointActive() => finishPoint?.SetActive(true);
 }

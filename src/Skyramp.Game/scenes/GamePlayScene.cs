@@ -12,6 +12,8 @@ namespace Skyramp.Game;
 /// the start-line audience with the flag marshal, the first pack's 20 levels under "Levels" and the new pack's 21
 /// under "newlevels" (all inactive), the free-mode map, the race circuit with its signal lights and race manager,
 /// the sounds, and the <see cref="GameManager"/> that switches on what the stored mode and choices ask for.
+/// Of the levels and maps only the one the stored choices play is built whole; the others keep their ground,
+/// track, scenery and the rest in their <see cref="LevelContent"/> until they are switched on.
 ///
 /// The <see cref="GameManager"/> is filled on a template and copied in last, so its creation step finds its fields
 /// set as in a loaded scene. The helicopter intro plays for the game's very first level (challenge mode, first pack,
@@ -91,12 +93,7 @@ public static class GamePlayScene
             levels.BuildLevel(newPack[i], LevelName(i + 20, newPack[i]), gm.newlevels.transform, i);
             yield return 0.1f + 0.75f * (firstPack.Count + i + 1) / total;
         }
-        GameObject introFinish = gm.Levels.transform.GetChild(0).Find("Finish/FinishPoint").gameObject;
-        introEvents.finishPoint = introFinish;
-        if (intro)
-        {
-            introFinish.SetActive(false);
-        }
+        gm.Levels.transform.GetChild(0).gameObject.GetComponent<LevelContent>().built += level => LinkIntroFinish(level, introEvents, intro);
 
         gm.FreeModeObj = levels.BuildMap(freeMap, "FreeModeObj", gm.FreeModePositions, true);
         AddRace(gm, levels, race, templates);
@@ -104,13 +101,31 @@ public static class GamePlayScene
         AddGirlPoses(gm);
         yield return 0.95f;
 
-        TrackContent track = TrackContent.Build(gm, hud.driveControls, firstPack, newPack);
+        TrackContent track = TrackContent.Build(gm, hud.driveControls);
+        levels.behaviour = track;
+        LevelContent.Ensure(PlayedObject(gm));
         GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
         hud.Bind(live);
         GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack));
         track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
+    }
+
+    /// <summary>The level or map the stored choices play, as the <see cref="GameManager"/> picks it; null when they name none.</summary>
+    public static GameObject PlayedObject(GameManager gm)
+    {
+        switch (Prefs.GetInt(ProgressKeys.Mode))
+        {
+            case GameModes.Free:
+                return gm.FreeModeObj;
+            case GameModes.Multiplayer:
+                return gm.MultiplayerMode.Count > 0 ? gm.MultiplayerMode[0] : null;
+        }
+        bool firstPack = Prefs.GetInt(ProgressKeys.NewPack) == GameModes.FirstPack;
+        Transform root = (firstPack ? gm.Levels : gm.newlevels).transform;
+        int n = Prefs.GetInt(firstPack ? ProgressKeys.CurrentLevel : ProgressKeys.CurrentLevel1);
+        return n >= 0 && n < root.childCount ? root.GetChild(n).gameObject : null;
     }
 
     /// <summary>Object name of a level: its number as the player sees it and its name.</summary>
@@ -260,6 +275,17 @@ public static class GamePlayScene
             pose.transform.SetParent(poses.transform, false);
             pose.transform.localRotation = MathUtil.FromEuler(0f, yaws[i], 0f);
             gm._rotation.Add(pose.transform);
+        }
+    }
+
+    /// <summary>The intro lights the first level's finish marker near its end; while it plays, the marker waits unlit.</summary>
+    private static void LinkIntroFinish(LevelContent firstLevel, heleAnim introEvents, bool intro)
+    {
+        GameObject finishPoint = firstLevel.transform.Find("Finish/FinishPoint").gameObject;
+        introEvents.finishPoint = finishPoint;
+        if (intro)
+        {
+            finishPoint.SetActive(false);
         }
     }
 

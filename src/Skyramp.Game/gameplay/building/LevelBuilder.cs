@@ -43,7 +43,13 @@ public sealed class LevelBuilder
         _context = context;
     }
 
-    /// <summary>Builds a challenge level named <paramref name="objectName"/> under <paramref name="root"/>.</summary>
+    /// <summary>The track behaviour every level and map is wired with once its content is made; set before the first content.</summary>
+    public TrackContent behaviour { get; set; }
+
+    /// <summary>
+    /// Builds a challenge level named <paramref name="objectName"/> under <paramref name="root"/>, inactive: its
+    /// <see cref="LevelStats"/>, atmosphere and cut-ins, with the rest held back in its <see cref="LevelContent"/>.
+    /// </summary>
     public LevelStats BuildLevel(LevelData data, string objectName, Transform root, int index)
     {
         GameObject level = Child(objectName, root);
@@ -54,42 +60,21 @@ public sealed class LevelBuilder
         stats.NoOfStunts = data.Stunts ?? 0;
         stats._hele = _context.helicopter;
         stats._startAudiance = _context.audience;
-
         AddCutIns(data, level.transform, stats);
-        AddWorld(data, level.transform);
         AddAtmosphere(data, level);
-        AddPickups(data, level.transform);
-        AddCheckpoints(data, level.transform);
-        AddZones(data, level.transform);
-        AddObjectives(data, level.transform, stats);
-        AddSpawnPoints(data.SpawnPoints, Child("SpawnPoints", level.transform).transform, stats.spawnPoints);
-        stats._spawnPosition = stats.spawnPoints[0].transform;
-        AddFinish(data.Finish, level.transform, stats, index);
-        GameObject place = Child("_startAudiancePos", level.transform);
-        place.transform.localPosition = data.Audience.Position.Value;
-        place.transform.localRotation = MathUtil.FromEuler(data.Audience.Rotation);
-        place.transform.localScale = data.Audience.Scale;
-        stats._startAudiancePos = place.transform;
-        stats.AIPath = AddRacingPath(data.RacingPath, level.transform);
-        if (data.SpawnContainer != null)
-        {
-            var slots = new List<GameObject>();
-            GameObject container = Child("AISpawnContainer", level.transform);
-            AddSpawnPoints(data.SpawnContainer, container.transform, slots);
-            stats.AISpawnContainer = container;
-        }
+        HoldBack(level, data, index, false);
         return stats;
     }
 
     /// <summary>
     /// Builds a map (the free-mode map or the race circuit) named <paramref name="objectName"/>, inactive, with its own
-    /// sun when <paramref name="ownSun"/>; its spawn points go to <paramref name="spawnPoints"/>.
+    /// sun when <paramref name="ownSun"/>; its spawn points go to <paramref name="spawnPoints"/>. The ground, track,
+    /// scenery, pickups, gates and zones are held back in its <see cref="LevelContent"/>.
     /// </summary>
     public GameObject BuildMap(LevelData data, string objectName, List<Transform> spawnPoints, bool ownSun)
     {
         GameObject map = new GameObject(objectName);
         map.SetActive(false);
-        AddWorld(data, map.transform);
         LevelAtmosphere atmosphere = AddAtmosphere(data, map);
         if (ownSun)
         {
@@ -97,16 +82,96 @@ public sealed class LevelBuilder
             Light sun = sunObject.AddComponent<Light>();
             atmosphere.sun = sun;
         }
-        AddPickups(data, map.transform);
-        AddCheckpoints(data, map.transform);
-        AddZones(data, map.transform);
         var points = new List<GameObject>();
         AddSpawnPoints(data.SpawnPoints, Child("SpawnPoints", map.transform).transform, points);
         for (int i = 0; i < points.Count; i++)
         {
             spawnPoints.Add(points[i].transform);
         }
+        HoldBack(map, data, 0, true);
         return map;
+    }
+
+    /// <summary>Makes what <paramref name="content"/> holds back, under its level or map, and wires its behaviour.</summary>
+    public void BuildContent(LevelContent content)
+    {
+        if (content.isMap)
+        {
+            BuildMapContent(content.data, content.transform);
+            behaviour?.WireMap(content.transform);
+        }
+        else
+        {
+            BuildLevelContent(content.data, content.gameObject.GetComponent<LevelStats>(), content.index);
+            behaviour?.WireLevel(content.transform, content.data, content.index);
+        }
+    }
+
+    private void HoldBack(GameObject level, LevelData data, int index, bool isMap)
+    {
+        LevelContent content = level.AddComponent<LevelContent>();
+        content.data = data;
+        content.index = index;
+        content.isMap = isMap;
+        content.builder = this;
+    }
+
+    /// <summary>Everything of a level after its cut-ins, in the order of its children.</summary>
+    private void BuildLevelContent(LevelData data, LevelStats stats, int index)
+    {
+        Transform level = stats.transform;
+        AddWorld(data, level);
+        AddPickups(data, level);
+        AddCheckpoints(data, level);
+        AddZones(data, level);
+        AddObjectives(data, level, stats);
+        AddSpawnPoints(data.SpawnPoints, Child("SpawnPoints", level).transform, stats.spawnPoints);
+        stats._spawnPosition = stats.spawnPoints[0].transform;
+        AddFinish(data.Finish, level, stats, index);
+        GameObject place = Child("_startAudiancePos", level);
+        place.transform.localPosition = data.Audience.Position.Value;
+        place.transform.localRotation = MathUtil.FromEuler(data.Audience.Rotation);
+        place.transform.localScale = data.Audience.Scale;
+        stats._startAudiancePos = place.transform;
+        stats.AIPath = AddRacingPath(data.RacingPath, level);
+        if (data.SpawnContainer != null)
+        {
+            var slots = new List<GameObject>();
+            GameObject container = Child("AISpawnContainer", level);
+            AddSpawnPoints(data.SpawnContainer, container.transform, slots);
+            stats.AISpawnContainer = container;
+        }
+    }
+
+    /// <summary>
+    /// A map's ground, track, scenery, pickups, gates and zones. Its children end in the order of a map built at
+    /// once: the world, the sun, the pickups, gates and zones, then the spawn points and whatever came after them.
+    /// </summary>
+    private void BuildMapContent(LevelData data, Transform map)
+    {
+        var later = new List<Transform>(map.childCount);
+        Transform sun = null;
+        for (int i = 0; i < map.childCount; i++)
+        {
+            Transform child = map.GetChild(i);
+            if (sun == null && child.gameObject.name == "Sun")
+            {
+                sun = child;
+            }
+            else
+            {
+                later.Add(child);
+            }
+        }
+        AddWorld(data, map);
+        sun?.SetAsLastSibling();
+        AddPickups(data, map);
+        AddCheckpoints(data, map);
+        AddZones(data, map);
+        for (int i = 0; i < later.Count; i++)
+        {
+            later[i].SetAsLastSibling();
+        }
     }
 
     /// <summary>The racing path of a map or level as waypoint objects, or null when it has none.</summary>

@@ -10,7 +10,8 @@ namespace Skyramp.Game;
 /// the player's templates, the crash screens with the revive panel, the fire button with its weapon time bar, the
 /// boost on the NOS button, self-hiding pickup flashes, and on every level its weapon targets and hazards and the
 /// behaviour of its checkpoints, zones, objectives and crash volumes. <see cref="Build"/> fills the <see cref="GameManager"/> template; <see cref="Bind"/>
-/// hands the live manager to the components that keep it in a field.
+/// hands the live manager to the components that keep it in a field. A level or map is wired when its
+/// <see cref="LevelContent"/> is made (<see cref="WireLevel"/>, <see cref="WireMap"/>).
 /// </summary>
 public sealed class TrackContent
 {
@@ -25,6 +26,8 @@ public sealed class TrackContent
     public const float FinishReach = 6f;
 
     private readonly List<FreeModeController> _freeMode = new List<FreeModeController>();
+    private GameManager _gm;
+    private VehicleCatalog _catalog;
 
     /// <summary>The revive panel's controller.</summary>
     public PlayerReviveController revive { get; private set; }
@@ -41,13 +44,10 @@ public sealed class TrackContent
     /// <summary>The driving screen's reset button (the car back on its wheels), or null without on-screen controls.</summary>
     public Button resetButton { get; private set; }
 
-    /// <summary>
-    /// Adds the track behaviour to the scene being built; <paramref name="gm"/> is the manager's template, and the packs'
-    /// level data (in the order of the level roots' children) gives each level its targets and hazards.
-    /// </summary>
-    public static TrackContent Build(GameManager gm, OnScreenControls driveControls, List<LevelData> firstPack, List<LevelData> newPack)
+    /// <summary>Adds the track behaviour to the scene being built; <paramref name="gm"/> is the manager's template.</summary>
+    public static TrackContent Build(GameManager gm, OnScreenControls driveControls)
     {
-        var content = new TrackContent();
+        var content = new TrackContent { _gm = gm, _catalog = VehicleTemplates.ForRun().Catalog };
         VehicleAids.Equip(gm.vehicles);
         content.revive = RevivePanelBuilder.Build(out GameObject message);
         content.crashed = message;
@@ -59,17 +59,9 @@ public sealed class TrackContent
         HideAfter(gm.starAnim, FlashSeconds);
         HideAfter(gm.starAnim1, FlashSeconds);
         HideAfter(gm.PositionSavedMsg, CheckpointMessageSeconds);
-        VehicleCatalog catalog = VehicleTemplates.ForRun().Catalog;
-        content.WireLevels(gm, gm.Levels, firstPack, catalog);
-        content.WireLevels(gm, gm.newlevels, newPack, catalog);
         if (gm.FreeModeObj != null)
         {
             content._freeMode.Add(gm.FreeModeObj.AddComponent<FreeModeController>());
-            WireOpenMap(gm.FreeModeObj.transform, gm.FreeModePositions);
-        }
-        for (int i = 0; i < gm.MultiplayerMode.Count; i++)
-        {
-            WireOpenMap(gm.MultiplayerMode[i].transform, Children(gm.MultiplayerMode[i].transform.Find("SpawnPoints")));
         }
         return content;
     }
@@ -90,9 +82,14 @@ public sealed class TrackContent
         resetButton?.onClick.Add(gm.ResetVehicle);
     }
 
-    /// <summary>The behaviour of one level's checkpoints, zones, objectives and crash volumes.</summary>
-    public void WireLevel(GameManager gm, Transform level)
+    /// <summary>
+    /// A level just made: its weapon targets and hazards from <paramref name="data"/>, and the behaviour of its
+    /// checkpoints, zones, objectives and crash volumes. <paramref name="index"/> is its child index in its pack.
+    /// </summary>
+    public void WireLevel(Transform level, LevelData data, int index)
     {
+        TargetBuilder.AddTargets(data.Targets, level, _catalog, index);
+        HazardBuilder.AddHazards(data.Hazards, level);
         Transform checkpoints = level.Find("Checkpoints");
         for (int i = 0; checkpoints != null && i < checkpoints.childCount; i++)
         {
@@ -101,7 +98,7 @@ public sealed class TrackContent
         Transform zones = level.Find("Zones");
         for (int i = 0; zones != null && i < zones.childCount; i++)
         {
-            WireZone(gm, zones.GetChild(i).gameObject);
+            WireZone(_gm, zones.GetChild(i).gameObject);
         }
         Transform objectives = level.Find("Objectives");
         Transform finish = level.Find("Finish/FinishLine");
@@ -116,7 +113,7 @@ public sealed class TrackContent
         }
         foreach (GameObject volume in TrackCrashVolumes(level))
         {
-            AddCrash(gm, volume);
+            AddCrash(_gm, volume);
         }
     }
 
@@ -150,20 +147,6 @@ public sealed class TrackContent
         Vector3 d = trigger.position - finish.position;
         d.Y = 0f;
         return d.Length() < FinishReach;
-    }
-
-    private void WireLevels(GameManager gm, GameObject root, List<LevelData> levels, VehicleCatalog catalog)
-    {
-        for (int i = 0; root != null && i < root.transform.childCount; i++)
-        {
-            Transform level = root.transform.GetChild(i);
-            if (levels != null && i < levels.Count)
-            {
-                TargetBuilder.AddTargets(levels[i].Targets, level, catalog, i);
-                HazardBuilder.AddHazards(levels[i].Hazards, level);
-            }
-            WireLevel(gm, level);
-        }
     }
 
     private void WireZone(GameManager gm, GameObject zone)
@@ -200,11 +183,12 @@ public sealed class TrackContent
     }
 
     /// <summary>
-    /// The free-mode map and the race circuit: a fall into water or a drop puts the car back on the road, and their
-    /// wrong-way stretches show the sign.
+    /// The free-mode map or the race circuit just made: a fall into water or a drop puts the car back on the road at
+    /// one of its spawn points, and its wrong-way stretches show the sign.
     /// </summary>
-    private static void WireOpenMap(Transform map, List<Transform> spawnPoints)
+    public void WireMap(Transform map)
     {
+        List<Transform> spawnPoints = Children(map.Find("SpawnPoints"));
         foreach (GameObject volume in TrackCrashVolumes(map))
         {
             volume.AddComponent<RescueVolume>().spawnPoints = spawnPoints;

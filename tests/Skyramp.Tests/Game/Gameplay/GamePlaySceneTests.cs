@@ -34,6 +34,105 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.All(gm.vehicles, v => Assert.Equal("Player", v.tag));
     }
 
+    [Fact]
+    public void Scene_LevelsNotPlayed_HoldOnlyTheirCutInsAndCostNoPhysicsOrDrawing()
+    {
+        _f.Start(GameModes.Challenge, 1, 3);
+        GameManager gm = _f.Gm;
+
+        foreach (GameObject root in new[] { gm.Levels, gm.newlevels })
+        {
+            for (int i = 0; i < root.transform.childCount; i++)
+            {
+                GameObject level = root.transform.GetChild(i).gameObject;
+                if (level == gm.activeLevel)
+                {
+                    continue;
+                }
+                Assert.Equal(1, level.transform.childCount);
+                Assert.Empty(Components<Collider>(level));
+                Assert.Empty(Components<MeshRenderer>(level));
+            }
+        }
+        Assert.Empty(Components<Collider>(gm.FreeModeObj));
+        Assert.Empty(Components<Collider>(gm.MultiplayerMode[0]));
+        Assert.NotEmpty(Components<Collider>(gm.activeLevel));
+    }
+
+    /// <summary>Where a level or map is found in the scene: challenge levels by pack and index, the maps by mode.</summary>
+    public static IEnumerable<object[]> LaterBuilds() => new[]
+    {
+        new object[] { GameModes.Challenge, 0, 4 },
+        new object[] { GameModes.Challenge, 1, 3 },
+        new object[] { GameModes.Free, 0, 0 },
+        new object[] { GameModes.Multiplayer, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterBuilds))]
+    public void LevelContent_BuiltLaterInALiveScene_IsTheSameAsThePlayedLevelsBuild(int mode, int pack, int level)
+    {
+        _f.Start(mode, pack, level);
+        string played = Outline(PlayedObject(mode, pack, level));
+
+        _f.Start(mode == GameModes.Challenge && pack == 0 ? GameModes.Free : GameModes.Challenge, 0, 0);
+        GameObject later = PlayedObject(mode, pack, level);
+        Assert.False(later.activeInHierarchy);
+        Assert.NotEqual(played, Outline(later));
+        LevelContent.Ensure(later);
+
+        Assert.Equal(played, Outline(later));
+        Assert.False(later.activeInHierarchy);
+    }
+
+    private GameObject PlayedObject(int mode, int pack, int level) => mode switch
+    {
+        GameModes.Free => _f.Gm.FreeModeObj,
+        GameModes.Multiplayer => _f.Gm.MultiplayerMode[0],
+        _ => (pack == 0 ? _f.Gm.Levels : _f.Gm.newlevels).transform.GetChild(level).gameObject,
+    };
+
+    private static List<T> Components<T>(GameObject root) where T : Component
+    {
+        var found = new List<T>();
+        root.CollectInChildren(found, true);
+        return found;
+    }
+
+    /// <summary>
+    /// Names, tags and component types of a hierarchy, one line per object, with the vertices drawn and the box
+    /// sizes; poses and flags are left out, as play has moved and switched some of them.
+    /// </summary>
+    private static string Outline(GameObject root)
+    {
+        var text = new System.Text.StringBuilder();
+        Outline(root.transform, 0, text);
+        return text.ToString();
+    }
+
+    private static void Outline(Transform t, int depth, System.Text.StringBuilder text)
+    {
+        text.Append(' ', depth * 2).Append(t.gameObject.name).Append(" [").Append(t.gameObject.tag).Append(']');
+        foreach (Component c in t.gameObject.components)
+        {
+            text.Append(' ').Append(c.GetType().Name);
+            switch (c)
+            {
+                case MeshRenderer look:
+                    text.Append(' ').Append(look.mesh?.vertexCount ?? 0);
+                    break;
+                case BoxCollider box:
+                    text.Append(' ').Append(box.size).Append(box.isTrigger ? " trigger" : "");
+                    break;
+            }
+        }
+        text.AppendLine();
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Outline(t.GetChild(i), depth + 1, text);
+        }
+    }
+
     [Theory]
     [InlineData("missionInstructionBox")]
     [InlineData("missionText")]
