@@ -76,9 +76,24 @@ public static partial class LevelFile
     public static LevelData LoadMap(string contentDir, string fileName) =>
         Load(Path.Combine(contentDir ?? "content", Folder, fileName), LevelKind.Map);
 
-    /// <summary>Reads and checks one level file.</summary>
+    /// <summary>
+    /// Reads and checks one level file, once per process while the file stays as it was (same size and time of the
+    /// last write): the result is shared by every caller, so read it and never change it.
+    /// </summary>
     /// <exception cref="InvalidDataException">Missing file, bad JSON, an unknown or missing field.</exception>
     public static LevelData Load(string path, LevelKind kind)
+    {
+        var file = new FileInfo(path);
+        if (TryCached(file, kind, out LevelData cached))
+        {
+            return cached;
+        }
+        LevelData level = Read(path, kind);
+        Remember(file, kind, level);
+        return level;
+    }
+
+    private static LevelData Read(string path, LevelKind kind)
     {
         string json;
         try
