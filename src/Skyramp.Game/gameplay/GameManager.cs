@@ -266,6 +266,9 @@ public sealed partial class GameManager : Component
             currentVehicle = CopyTemplate(Template().transform.position, Template().transform.rotation);
         }
         ActivateVehicle();
+        // The other modes hand the car to the kit camera; free mode must too, or the driving camera that takes over
+        // from the countdown stays at its place in the rig, away from the car.
+        DriveCamera.SetTarget(currentVehicle);
         currentVehicle.transform.SetPositionAndRotation(FreeModePositions[b].position, FreeModePositions[b].rotation);
         DisableRaceComponents(currentVehicle);
         MountActionCamera(currentVehicle);

@@ -89,6 +89,19 @@ public sealed class GamePlaySetUpTests : IDisposable
     }
 
     [Fact]
+    public void Free_AfterTheCountdown_TheDrivingCameraFollowsTheCar()
+    {
+        _f.Start(GameModes.Free);
+        GameManager gm = _f.Gm;
+        _f.Seconds(9f);
+
+        Assert.True(gm.drivecamera.activeSelf);
+        Assert.Same(gm.currentVehicle, gm.DriveCamera.target);
+        float away = Vector3.Distance(gm.drivecamera.transform.position, gm.currentVehicle.transform.position);
+        Assert.True(away < 15f, $"the driving camera is {away} m from the car");
+    }
+
+    [Fact]
     public void Multiplayer_HandsTheCarOverAtOneSecondAndGivesControlAtEightAndAHalf()
     {
         _f.Start(GameModes.Multiplayer, tier: 2);
