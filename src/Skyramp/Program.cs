@@ -62,6 +62,8 @@ public static class Program
             DataDir = options.DataDir,
             Seed = options.Seed,
             Headless = options.Headless,
+            // Headless frames stand for no real time, so a background build may as well finish in one.
+            BackgroundBuildBudget = options.Headless ? float.PositiveInfinity : GameHost.BackgroundBuildSeconds,
         };
         settings.Settings["ads"] = options.Ads;
         if (options.Vehicle.HasValue)

@@ -35,7 +35,7 @@ public sealed class Runtime : IDisposable
         Platform = new PlatformServices(this);
         Sequences = new SequenceRunner(Clock);
         DelayedCalls = new DelayedCalls(Clock);
-        Scenes = new SceneManager();
+        Scenes = new SceneManager { backgroundBuildBudget = options.BackgroundBuildBudget };
         Physics = new PhysicsWorld();
         Input = new InputState();
         Ui = new UiSystem(this);

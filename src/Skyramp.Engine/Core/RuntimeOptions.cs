@@ -18,6 +18,12 @@ public sealed class RuntimeOptions
     /// <summary>The application identifier the platform reports.</summary>
     public string ApplicationIdentifier { get; set; } = "com.skyramp.game";
 
+    /// <summary>
+    /// Wall time a scene building in the background may take each frame, seconds (see
+    /// <see cref="SceneManager.backgroundBuildBudget"/>). Default 0: one build step a frame.
+    /// </summary>
+    public float BackgroundBuildBudget { get; set; }
+
     /// <summary>Write log lines to the console as well as to the log file. Default true.</summary>
     public bool LogToConsole { get; set; } = true;
 

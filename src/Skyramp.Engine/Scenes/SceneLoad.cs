@@ -1,7 +1,8 @@
 namespace Skyramp.Engine;
 
 /// <summary>
-/// A scene being built in the background. Building runs one step a frame at the end of the frame;
+/// A scene being built in the background. Building runs at the end of each frame, one step or as many as the
+/// scene manager's <see cref="SceneManager.backgroundBuildBudget"/> gives time for;
 /// <see cref="progress"/> reaches exactly 0.9 when building is done and stays there while
 /// <see cref="allowActivation"/> is false; activation then switches scenes and sets it to 1.
 /// </summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Skyramp.Engine;
 
 /// <summary>The catalogue of scene builders, the active scene, the kept-objects scene and scene switching.</summary>
@@ -22,6 +24,14 @@ public sealed class SceneManager
 
     /// <summary>The catalogue, by build index order of registration.</summary>
     public IReadOnlyList<SceneEntry> Catalogue => _catalogue;
+
+    /// <summary>
+    /// Wall time a scene building in the background may take each frame, seconds: its steps run one after another
+    /// until the time is used up, at least one step a frame. 0 (the default) runs exactly one step a frame;
+    /// <see cref="float.PositiveInfinity"/> builds the whole scene at the end of the frame that asked for it.
+    /// Progress and the hold at 0.9 are the same either way; only the number of frames changes.
+    /// </summary>
+    public float backgroundBuildBudget { get; set; }
 
     /// <summary>Raised after a new scene went live.</summary>
     public event Action<Scene> SceneActivated;
@@ -167,29 +177,40 @@ public sealed class SceneManager
         return load;
     }
 
+    /// <summary>Runs build steps of <paramref name="load"/> for this frame: one, then more while the frame's budget lasts.</summary>
     private void StepBuild(SceneLoad load)
     {
         Scene previous = _building;
         _building = load._scene;
+        long start = Stopwatch.GetTimestamp();
         try
         {
-            if (load._steps.MoveNext())
+            do
             {
-                load.progress = Math.Min(0.9f * MathUtil.Clamp01(load._steps.Current), 0.9f);
-                if (load.progress >= 0.9f)
-                {
-                    load.progress = MathF.BitDecrement(0.9f);
-                }
+                StepOnce(load);
             }
-            else
-            {
-                load._built = true;
-                load.progress = 0.9f;
-            }
+            while (!load._built && Stopwatch.GetElapsedTime(start).TotalSeconds < backgroundBuildBudget);
         }
         finally
         {
             _building = previous;
+        }
+    }
+
+    private static void StepOnce(SceneLoad load)
+    {
+        if (load._steps.MoveNext())
+        {
+            load.progress = Math.Min(0.9f * MathUtil.Clamp01(load._steps.Current), 0.9f);
+            if (load.progress >= 0.9f)
+            {
+                load.progress = MathF.BitDecrement(0.9f);
+            }
+        }
+        else
+        {
+            load._built = true;
+            load.progress = 0.9f;
         }
     }
 

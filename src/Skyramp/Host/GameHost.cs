@@ -27,6 +27,12 @@ public sealed class GameHost
     /// <summary>Longest frame the game is told about, in seconds; a longer stall plays as this.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// Wall time each frame gives a scene building in the background, in seconds: the loading screen still draws
+    /// about 50 frames a second while a level is built in a handful of frames.
+    /// </summary>
+    public const float BackgroundBuildSeconds = 0.010f;
+
     /// <summary>Frames before the screenshot when <c>--screenshot</c> comes without <c>--frames</c>.</summary>
     public const int DefaultScreenshotFrames = 300;
 

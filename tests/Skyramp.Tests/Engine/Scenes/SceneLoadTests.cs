@@ -59,6 +59,74 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void LoadInBackground_UnlimitedBudget_BuildsInOneFrameAndStillHoldsAtPointNine()
+    {
+        _rt.LoadScene("Start", _ => new GameObject("old"));
+        _rt.Runtime.Scenes.Register("Big", 3, BuildInSteps);
+        _rt.Runtime.Scenes.backgroundBuildBudget = float.PositiveInfinity;
+        Marker.Activations = 0;
+
+        SceneLoad load = Scenes.LoadInBackground("Big");
+        load.allowActivation = false;
+        _rt.Frames(1);
+        Assert.Equal(0.9f, load.progress);
+        Assert.Equal(5, CountParts(load));
+        _rt.Frames(3);
+        Assert.Equal(0.9f, load.progress);
+        Assert.Equal("Start", Scenes.activeScene.name);
+        Assert.Equal(0, Marker.Activations);
+
+        load.allowActivation = true;
+        _rt.Frames(1);
+        Assert.True(load.isDone);
+        Assert.Equal("Big", Scenes.activeScene.name);
+        Assert.Equal(5, Marker.Activations);
+    }
+
+    [Fact]
+    public void LoadInBackground_TimeBudget_RunsStepsWhileTheFramesTimeLasts()
+    {
+        const int steps = 10;
+        _rt.LoadScene("Start", _ => new GameObject("old"));
+        _rt.Runtime.Scenes.Register("Slow", 3, scene => SlowSteps(steps));
+        // Each step takes at least 30 ms, so a frame of 0.2 s runs between two and seven of them.
+        _rt.Runtime.Scenes.backgroundBuildBudget = 0.2f;
+
+        SceneLoad load = Scenes.LoadInBackground("Slow");
+        load.allowActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < steps && load.progress < 0.9f; i++)
+        {
+            _rt.Frames(1);
+            seen.Add(load.progress);
+        }
+
+        Assert.Equal(0.9f, load.progress);
+        Assert.InRange(seen.Count, 2, 5);
+        Assert.Contains(seen, p => p > 0f && p < 0.9f);
+        Assert.Equal("Start", Scenes.activeScene.name);
+    }
+
+    private static IEnumerable<float> SlowSteps(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Thread.Sleep(30);
+            yield return (i + 1f) / count;
+        }
+    }
+
+    private static int CountParts(SceneLoad load)
+    {
+        int parts = 0;
+        foreach (GameObject root in load._scene.rootObjects)
+        {
+            parts += root.name.StartsWith("part", StringComparison.Ordinal) ? 1 : 0;
+        }
+        return parts;
+    }
+
+    [Fact]
     public void Load_SwitchesAtEndOfFrame_KeepingObjectsKeptAcrossScenes()
     {
         GameObject kept = null;
