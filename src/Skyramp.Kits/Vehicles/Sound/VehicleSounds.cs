@@ -24,6 +24,7 @@ public sealed class VehicleSounds : Component
 
     private VehicleController _controller;
     private VehicleWheels _wheels;
+    private AudioClip _thump;
     private int _landings;
 
     protected override void OnCreated()
@@ -40,6 +41,8 @@ public sealed class VehicleSounds : Component
         StartLoop(engine, AudioSynth.Get("engine"));
         StartLoop(skid, VehicleSoundClips.Skid);
         StartLoop(nos, VehicleSoundClips.Hiss);
+        // Made now, with the loops, rather than at the first landing in the middle of play.
+        _thump = VehicleSoundClips.Thump;
     }
 
     protected override void OnFrame()
@@ -65,7 +68,7 @@ public sealed class VehicleSounds : Component
             if (_wheels.landingCount != _landings)
             {
                 _landings = _wheels.landingCount;
-                nos.PlayOneShot(VehicleSoundClips.Thump, volume * MathUtil.Clamp01(_wheels.lastLandingSpeed / 8f));
+                nos.PlayOneShot(_thump, volume * MathUtil.Clamp01(_wheels.lastLandingSpeed / 8f));
             }
         }
     }
