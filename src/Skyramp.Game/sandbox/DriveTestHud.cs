@@ -23,8 +23,16 @@ public sealed class DriveTestHud : Component
             return;
         }
         _wait = 1f / Rate;
-        string gear = car.gear < 0 ? "R" : car.gear.ToString(CultureInfo.InvariantCulture);
-        readout.text = string.Format(CultureInfo.InvariantCulture, "{0:0} km/h   gear {1}   {2:0} rpm{3}", car.speed, gear, car.engineRpm,
-            Time.timeScale < 0.99f ? "   slow motion" : "");
+        // Formatted on the stack; a new string only when what is shown changes.
+        Span<char> shown = stackalloc char[96];
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        string slow = Time.timeScale < 0.99f ? "   slow motion" : "";
+        bool fits = car.gear < 0
+            ? shown.TryWrite(inv, $"{car.speed:0} km/h   gear R   {car.engineRpm:0} rpm{slow}", out int length)
+            : shown.TryWrite(inv, $"{car.speed:0} km/h   gear {car.gear}   {car.engineRpm:0} rpm{slow}", out length);
+        if (fits && !shown[..length].SequenceEqual(readout.text))
+        {
+            readout.text = new string(shown[..length]);
+        }
     }
 }

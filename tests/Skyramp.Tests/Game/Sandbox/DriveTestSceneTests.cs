@@ -103,4 +103,22 @@ public sealed class DriveTestSceneTests : IDisposable
         Assert.True(Vector3.Distance(start, car.transform.position) < 1f, $"at {car.transform.position}");
         Assert.True(car.transform.up.Y > 0.99f);
     }
+
+    [Fact]
+    public void Readout_ShowsSpeedGearAndRpm_AndKeepsItsTextWhileNothingShownChanges()
+    {
+        VehicleController car = Load();
+        DriveTestHud hud = _rt.Runtime.Scenes.FindFirst<DriveTestHud>();
+        _rt.Advance(2f);
+        string atRest = hud.readout.text;
+        Assert.Matches(@"^\d+ km/h   gear (R|\d+)   \d+ rpm$", atRest);
+        Assert.StartsWith($"{car.speed:0} km/h", atRest);
+
+        _rt.Advance(1f);
+        Assert.Same(atRest, hud.readout.text);
+
+        Time.timeScale = 0.5f;
+        _rt.Advance(0.5f);
+        Assert.EndsWith(" rpm   slow motion", hud.readout.text);
+    }
 }
