@@ -18,6 +18,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _pendingFirstRun = new List<Component>();
     private readonly List<GameObject> _destroyQueue = new List<GameObject>();
     private readonly List<Component> _componentDestroyQueue = new List<Component>();
+    private readonly List<TimedDestroy> _timedDestroys = new List<TimedDestroy>();
     private readonly Func<Component, int, bool> _reslotPhysics;
     private readonly Func<Component, int, bool> _reslotFrame;
     private readonly Func<Component, int, bool> _reslotLate;
@@ -118,6 +119,7 @@ public sealed class Runtime : IDisposable
         // 4. Waiting sequences, then delayed calls.
         Sequences.Run();
         DelayedCalls.Run();
+        RunTimedDestroys();
         RunFirstRuns();
 
         // 5. Late frame (cameras follow what moved).
@@ -154,6 +156,7 @@ public sealed class Runtime : IDisposable
         _disposed = true;
         Sequences.Clear();
         DelayedCalls.Clear();
+        _timedDestroys.Clear();
         Physics.Dispose();
         Prefs.Dispose();
         Platform.Dispose();
@@ -215,15 +218,47 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Destroys the object once <paramref name="seconds"/> of scaled time have passed; a later call for the same object
+    /// sets a new time. Kept in a list of the runtime's own, so taking a pickup adds no component and no delegate.
+    /// </summary>
     internal void DestroyLater(GameObject obj, float seconds)
     {
         if (obj == null || obj.isDestroyed)
         {
             return;
         }
-        var timer = obj.GetComponent<DestroyTimer>() ?? obj.AddComponent<DestroyTimer>();
-        timer.CancelCallLater();
-        timer.CallLater(seconds, timer.DestroyNow);
+        var entry = new TimedDestroy { obj = obj, dueAt = Clock.ScaledTime + Math.Max(0f, seconds) };
+        for (int i = 0; i < _timedDestroys.Count; i++)
+        {
+            if (_timedDestroys[i].obj == obj)
+            {
+                _timedDestroys[i] = entry;
+                return;
+            }
+        }
+        _timedDestroys.Add(entry);
+    }
+
+    /// <summary>Queues the objects whose time has come (with the delayed calls); those destroyed meanwhile drop out.</summary>
+    private void RunTimedDestroys()
+    {
+        int write = 0;
+        for (int i = 0; i < _timedDestroys.Count; i++)
+        {
+            TimedDestroy entry = _timedDestroys[i];
+            if (entry.obj.isDestroyed)
+            {
+                continue;
+            }
+            if (Clock.ScaledTime >= entry.dueAt - 1e-9)
+            {
+                QueueDestroy(entry.obj);
+                continue;
+            }
+            _timedDestroys[write++] = entry;
+        }
+        _timedDestroys.RemoveRange(write, _timedDestroys.Count - write);
     }
 
     /// <summary>Destroys every object of a scene that is being left.</summary>
