@@ -18,9 +18,9 @@ public static class IconSprites
     private static Sprite s_arrows;
     private static Sprite s_wheel;
 
-    public static Sprite Star => s_star ??= Draw("star", 96, (x, y) => InPolygon(ShapeKit.StarOutline(0.95f, 0.48f), x, y) ? PropMeshes.Gold : Color.clear);
+    public static Sprite Star => s_star ??= DrawFilled("star", ShapeKit.StarOutline(0.95f, 0.48f), PropMeshes.Gold);
 
-    public static Sprite Heart => s_heart ??= Draw("heart", 96, (x, y) => InPolygon(ShapeKit.HeartOutline(1.9f, 64), x, y) ? PropMeshes.HeartRed : Color.clear);
+    public static Sprite Heart => s_heart ??= DrawFilled("heart", ShapeKit.HeartOutline(1.9f, 64), PropMeshes.HeartRed);
 
     public static Sprite Coin => s_coin ??= Draw("coin", 96, (x, y) =>
     {
@@ -87,6 +87,10 @@ public static class IconSprites
         }
         return Sprite.FromPixels(name, size, size, pixels);
     }
+
+    /// <summary>A 96-pixel sprite of <paramref name="outline"/> filled with <paramref name="colour"/>; the outline is made once, not at every one of the 147,456 samples.</summary>
+    private static Sprite DrawFilled(string name, Vector2[] outline, Color colour) =>
+        Draw(name, 96, (x, y) => InPolygon(outline, x, y) ? colour : Color.clear);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
