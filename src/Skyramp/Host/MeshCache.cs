@@ -156,6 +156,24 @@ internal sealed unsafe class MeshCache : IDisposable
             part.Indices[i] = (ushort)remap[indices[start + i]];
         }
         Raylib.UploadMesh(ref part, false);
+        ReleaseCpuCopy(ref part);
         return part;
+    }
+
+    /// <summary>
+    /// An uploaded part is drawn from its GPU buffers alone. Under software GL those buffers live in this process's
+    /// memory as well, so keeping raylib's CPU arrays would hold every vertex a second time; unloading the part
+    /// later skips the arrays it no longer has.
+    /// </summary>
+    private static void ReleaseCpuCopy(ref RlMesh part)
+    {
+        Raylib.MemFree(part.Vertices);
+        Raylib.MemFree(part.Normals);
+        Raylib.MemFree(part.Colors);
+        Raylib.MemFree(part.Indices);
+        part.Vertices = null;
+        part.Normals = null;
+        part.Colors = null;
+        part.Indices = null;
     }
 }
