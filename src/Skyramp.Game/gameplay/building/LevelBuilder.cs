@@ -14,6 +14,10 @@ namespace Skyramp.Game;
 /// details, the audience's place, and the optional racing path and start slots. The root carries
 /// <see cref="LevelStats"/> and the level's <see cref="LevelAtmosphere"/>.
 ///
+/// Building comes in two parts: <see cref="BuildLevel"/> and <see cref="BuildMap"/> make the light part every level
+/// and map has from the start (for a level: its stats, atmosphere and cut-ins) and a <see cref="LevelContent"/> that
+/// holds the rest back; <see cref="BuildContent"/> makes the rest, in the child order above, when it is needed.
+///
 /// Tags follow the game's triggers: "Star", "Heart" and "Weapon" on a pickup's trigger (its parent is the pickup),
 /// "CheckPoint", "Finish", "Bloom" (glow zones) and "slomo" (zones that only bring the cheering girl).
 /// </summary>

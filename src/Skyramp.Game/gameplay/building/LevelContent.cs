@@ -25,7 +25,7 @@ public sealed class LevelContent : Component
     public LevelBuilder builder;
 
     /// <summary>True once the content is made.</summary>
-    public bool isBuilt;
+    public bool isBuilt { get; private set; }
 
     /// <summary>Raised once, right after the content is made.</summary>
     public event Action<LevelContent> built;
