@@ -18,7 +18,16 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>Frames a mesh may go undrawn before its GPU copy is freed.</summary>
     public const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<EngineMesh, UploadedMesh> _entries = new Dictionary<EngineMesh, UploadedMesh>(ReferenceEqualityComparer.Instance);
+    /// <summary>Entries made room for up front; a level draws a few hundred meshes, most first seen mid-play.</summary>
+    private const int ExpectedMeshes = 1024;
+
+    // Renumbering scratch, kept between uploads because meshes come into view during play: engine vertex to part
+    // vertex + 1 (0 = not in this part yet), and the part's vertices in order of first use. Uploads run on the
+    // drawing thread alone.
+    private static int[] s_remap = Array.Empty<int>();
+    private static int[] s_order = Array.Empty<int>();
+
+    private readonly Dictionary<EngineMesh, UploadedMesh> _entries = new Dictionary<EngineMesh, UploadedMesh>(ExpectedMeshes, ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _evict = new List<EngineMesh>();
     private int _frame;
 
@@ -36,7 +45,15 @@ internal sealed unsafe class MeshCache : IDisposable
         if (entry.version != mesh.version || entry.parts == null)
         {
             Unload(entry.parts);
-            entry.parts = Upload(mesh);
+            if (entry.parts != null && entry.parts.Length == 1 && mesh.vertexCount <= MaxVerticesPerPart)
+            {
+                // A mesh that changes while in view (a growing trail) keeps its one-part array.
+                entry.parts[0] = UploadPart(mesh, mesh.indices, 0, mesh.indices.Length);
+            }
+            else
+            {
+                entry.parts = Upload(mesh);
+            }
             entry.version = mesh.version;
             entry.triangles = mesh.triangleCount;
         }
@@ -119,17 +136,18 @@ internal sealed unsafe class MeshCache : IDisposable
     private static RlMesh UploadPart(EngineMesh mesh, int[] indices, int start, int count)
     {
         // Renumber the vertices this run of triangles uses, in order of first use.
-        var remap = new Dictionary<int, int>();
-        var order = new List<int>();
+        EnsureScratch(mesh.vertexCount);
+        int used = 0;
         for (int i = start; i < start + count; i++)
         {
-            if (!remap.ContainsKey(indices[i]))
+            if (s_remap[indices[i]] == 0)
             {
-                remap.Add(indices[i], order.Count);
-                order.Add(indices[i]);
+                s_order[used] = indices[i];
+                used++;
+                s_remap[indices[i]] = used;
             }
         }
-        var part = new RlMesh { VertexCount = order.Count, TriangleCount = count / 3 };
+        var part = new RlMesh { VertexCount = used, TriangleCount = count / 3 };
         part.AllocVertices();
         part.AllocNormals();
         part.AllocColors();
@@ -137,9 +155,9 @@ internal sealed unsafe class MeshCache : IDisposable
         Vector3[] vertices = mesh.vertices;
         Vector3[] normals = mesh.normals;
         byte[] colors = mesh.colors;
-        for (int v = 0; v < order.Count; v++)
+        for (int v = 0; v < used; v++)
         {
-            int src = order[v];
+            int src = s_order[v];
             part.Vertices[v * 3] = vertices[src].X;
             part.Vertices[v * 3 + 1] = vertices[src].Y;
             part.Vertices[v * 3 + 2] = vertices[src].Z;
@@ -153,11 +171,26 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         for (int i = 0; i < count; i++)
         {
-            part.Indices[i] = (ushort)remap[indices[start + i]];
+            part.Indices[i] = (ushort)(s_remap[indices[start + i]] - 1);
+        }
+        for (int v = 0; v < used; v++)
+        {
+            s_remap[s_order[v]] = 0;
         }
         Raylib.UploadMesh(ref part, false);
         ReleaseCpuCopy(ref part);
         return part;
+    }
+
+    /// <summary>Grows the renumbering scratch to hold <paramref name="vertexCount"/> vertices; it only ever grows.</summary>
+    private static void EnsureScratch(int vertexCount)
+    {
+        if (s_remap.Length >= vertexCount)
+        {
+            return;
+        }
+        s_remap = new int[vertexCount];
+        s_order = new int[vertexCount];
     }
 
     /// <summary>
