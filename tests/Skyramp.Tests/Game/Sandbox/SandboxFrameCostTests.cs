@@ -50,4 +50,28 @@ public sealed class SandboxFrameCostTests : IDisposable
         _output.WriteLine($"Sandbox headless frame: median {times[300]:F0} µs, 10th {times[60]:F0} µs, 90th {times[540]:F0} µs, {allocated} bytes in 300 frames");
         Assert.Equal(0, allocated);
     }
+    [Fact]
+    public void Sandbox_DroppingAndClearingBoxes_MakesNoNewObjects()
+    {
+        var dropper = _rt.Runtime.Scenes.FindFirst<Skyramp.Game.Sandbox.BoxDropper>();
+        _rt.Frames(2);
+        int objectsAtStart = CountObjects();
+        // Long enough for every box to be dropped, the oldest to be taken for new drops and some to fall off.
+        _rt.Advance(60f);
+
+        Assert.True(dropper.dropped > dropper.maxBoxes, $"{dropper.dropped} boxes dropped");
+        Assert.InRange(dropper.inPlay, 1, dropper.maxBoxes);
+        Assert.Equal(objectsAtStart, CountObjects());
+    }
+
+    private int CountObjects()
+    {
+        int count = 0;
+        IReadOnlyList<GameObject> roots = _rt.Runtime.Scenes.ActiveScene.rootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            count += roots[i].GetComponentsInChildren<Transform>(includeInactive: true).Count;
+        }
+        return count;
+    }
 }
