@@ -14,8 +14,13 @@ public sealed class Text : Graphic
     public const float LineHeightFactor = 1.2f;
 
     private readonly List<TextLine> _lines = new List<TextLine>();
+    // The shown characters live in _text or, after SetText, in _buffer (with _text made from it when read);
+    // _version counts changes so layout need not compare strings.
     private string _text = string.Empty;
-    private string _laidText;
+    private char[] _buffer;
+    private int _length;
+    private int _version;
+    private int _laidVersion = -1;
     private float _laidFontSize;
     private float _laidWidth;
     private float _laidSpacing;
@@ -23,7 +28,7 @@ public sealed class Text : Graphic
     private bool _laidWrap;
     private int _laidMeasurer = -1;
     private float _preferredWidth = -1f;
-    private string _preferredText;
+    private int _preferredVersion = -1;
     private float _preferredFontSize;
     private bool _preferredBold;
     private int _preferredMeasurer = -1;
@@ -51,9 +56,41 @@ public sealed class Text : Graphic
     /// <summary>The string shown; null reads back as empty.</summary>
     public string text
     {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        get => _text ??= new string(_buffer, 0, _length);
+        set
+        {
+            value ??= string.Empty;
+            bool same = value.AsSpan().SequenceEqual(Chars);
+            _text = value;
+            if (!same)
+            {
+                _version++;
+            }
+        }
     }
+
+    /// <summary>
+    /// Shows a copy of <paramref name="chars"/>, for read-outs that change often: the characters go into a buffer
+    /// the label keeps, so no string is made unless <see cref="text"/> is read. Nothing changes when they are the
+    /// characters shown already.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars))
+        {
+            return;
+        }
+        if (_buffer == null || _buffer.Length < chars.Length)
+        {
+            _buffer = new char[Math.Max(chars.Length, 2 * (_buffer?.Length ?? 16))];
+        }
+        chars.CopyTo(_buffer);
+        _length = chars.Length;
+        _text = null;
+        _version++;
+    }
+
+    private ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _buffer.AsSpan(0, _length);
 
     /// <summary>Height of one line in canvas units.</summary>
     public float lineHeight => fontSize * LineHeightFactor * lineSpacing;
@@ -65,7 +102,7 @@ public sealed class Text : Graphic
     public TextLine GetLine(int index) => _lines[index];
 
     /// <summary>The characters of one laid-out line.</summary>
-    public ReadOnlySpan<char> GetLineChars(int index) => _text.AsSpan(_lines[index].start, _lines[index].length);
+    public ReadOnlySpan<char> GetLineChars(int index) => Chars.Slice(_lines[index].start, _lines[index].length);
 
     /// <summary>Width of the widest line when nothing wraps, in canvas units.</summary>
     public float preferredWidth
@@ -73,10 +110,10 @@ public sealed class Text : Graphic
         get
         {
             UiSystem ui = Runtime.Current.Ui;
-            if (_preferredWidth < 0f || !string.Equals(_preferredText, _text, StringComparison.Ordinal) || _preferredFontSize != fontSize
+            if (_preferredWidth < 0f || _preferredVersion != _version || _preferredFontSize != fontSize
                 || _preferredBold != bold || _preferredMeasurer != ui.MeasurerVersion)
             {
-                _preferredText = _text;
+                _preferredVersion = _version;
                 _preferredFontSize = fontSize;
                 _preferredBold = bold;
                 _preferredMeasurer = ui.MeasurerVersion;
@@ -136,7 +173,7 @@ public sealed class Text : Graphic
         {
             TextLine l = _lines[line];
             int count = Math.Clamp(index - l.start, 0, l.length);
-            offset.X += Runtime.Current.Ui.TextMeasurer.MeasureWidth(_text.AsSpan(l.start, count), fontSize, bold);
+            offset.X += Runtime.Current.Ui.TextMeasurer.MeasureWidth(Chars.Slice(l.start, count), fontSize, bold);
         }
         return offset;
     }
@@ -145,12 +182,12 @@ public sealed class Text : Graphic
     public void EnsureLayout(float width)
     {
         UiSystem ui = Runtime.Current.Ui;
-        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidFontSize == fontSize && _laidBold == bold && _laidWrap == wrap
+        if (_laidVersion == _version && _laidFontSize == fontSize && _laidBold == bold && _laidWrap == wrap
             && _laidSpacing == lineSpacing && _laidMeasurer == ui.MeasurerVersion && (!wrap || _laidWidth == width))
         {
             return;
         }
-        _laidText = _text;
+        _laidVersion = _version;
         _laidFontSize = fontSize;
         _laidBold = bold;
         _laidWrap = wrap;
@@ -166,16 +203,13 @@ public sealed class Text : Graphic
 
     private float MeasureUnwrapped(ITextMeasurer measurer)
     {
+        ReadOnlySpan<char> chars = Chars;
         float widest = 0f;
         int start = 0;
-        while (start <= _text.Length)
+        while (start <= chars.Length)
         {
-            int end = _text.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = _text.Length;
-            }
-            widest = MathF.Max(widest, measurer.MeasureWidth(_text.AsSpan(start, end - start), fontSize, bold));
+            int end = LineEnd(chars, start);
+            widest = MathF.Max(widest, measurer.MeasureWidth(chars.Slice(start, end - start), fontSize, bold));
             start = end + 1;
         }
         return widest;
@@ -184,20 +218,17 @@ public sealed class Text : Graphic
     private void BreakLines(ITextMeasurer measurer, float width)
     {
         _lines.Clear();
-        if (_text.Length == 0)
+        int length = Chars.Length;
+        if (length == 0)
         {
             return;
         }
         int start = 0;
         while (true)
         {
-            int end = _text.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = _text.Length;
-            }
+            int end = LineEnd(Chars, start);
             BreakParagraph(measurer, width, start, end);
-            if (end >= _text.Length)
+            if (end >= length)
             {
                 break;
             }
@@ -223,7 +254,7 @@ public sealed class Text : Graphic
             }
             _lines.Add(new TextLine(lineStart, fitEnd - lineStart, Measure(measurer, lineStart, fitEnd)));
             lineStart = fitEnd;
-            while (lineStart < end && _text[lineStart] == ' ')
+            while (lineStart < end && Chars[lineStart] == ' ')
             {
                 lineStart++;
             }
@@ -237,7 +268,11 @@ public sealed class Text : Graphic
         int pos = lineStart;
         while (pos <= end)
         {
-            int space = pos < end ? _text.IndexOf(' ', pos, end - pos) : -1;
+            int space = pos < end ? Chars.Slice(pos, end - pos).IndexOf(' ') : -1;
+            if (space >= 0)
+            {
+                space += pos;
+            }
             int wordEnd = space < 0 ? end : space;
             if (wordEnd > lineStart && Measure(measurer, lineStart, wordEnd) > width)
             {
@@ -264,5 +299,12 @@ public sealed class Text : Graphic
         return fitEnd;
     }
 
-    private float Measure(ITextMeasurer measurer, int start, int end) => measurer.MeasureWidth(_text.AsSpan(start, end - start), fontSize, bold);
+    private float Measure(ITextMeasurer measurer, int start, int end) => measurer.MeasureWidth(Chars.Slice(start, end - start), fontSize, bold);
+
+    /// <summary>Index of the '\n' ending the line that starts at <paramref name="start"/>, or the length when it is the last.</summary>
+    private static int LineEnd(ReadOnlySpan<char> chars, int start)
+    {
+        int end = chars.Slice(start).IndexOf('\n');
+        return end < 0 ? chars.Length : start + end;
+    }
 }

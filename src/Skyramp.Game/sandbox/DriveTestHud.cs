@@ -23,16 +23,16 @@ public sealed class DriveTestHud : Component
             return;
         }
         _wait = 1f / Rate;
-        // Formatted on the stack; a new string only when what is shown changes.
+        // Formatted on the stack and copied into the label's own buffer: no string per refresh.
         Span<char> shown = stackalloc char[96];
         CultureInfo inv = CultureInfo.InvariantCulture;
         string slow = Time.timeScale < 0.99f ? "   slow motion" : "";
         bool fits = car.gear < 0
             ? shown.TryWrite(inv, $"{car.speed:0} km/h   gear R   {car.engineRpm:0} rpm{slow}", out int length)
             : shown.TryWrite(inv, $"{car.speed:0} km/h   gear {car.gear}   {car.engineRpm:0} rpm{slow}", out length);
-        if (fits && !shown[..length].SequenceEqual(readout.text))
+        if (fits)
         {
-            readout.text = new string(shown[..length]);
+            readout.SetText(shown[..length]);
         }
     }
 }

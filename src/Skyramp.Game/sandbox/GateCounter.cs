@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyramp.Engine;
 
 namespace Skyramp.Game.Sandbox;
@@ -28,9 +29,20 @@ public sealed class GateCounter : Component
 
     private void Show()
     {
-        if (gateText != null)
+        if (gateText == null)
         {
-            gateText.text = count == 1 ? "1 box through the gate" : $"{count} boxes through the gate";
+            return;
+        }
+        if (count == 1)
+        {
+            gateText.text = "1 box through the gate";
+            return;
+        }
+        // Formatted on the stack into the label's buffer: a box passing makes no garbage.
+        Span<char> shown = stackalloc char[48];
+        if (shown.TryWrite(CultureInfo.InvariantCulture, $"{count} boxes through the gate", out int length))
+        {
+            gateText.SetText(shown[..length]);
         }
     }
 }

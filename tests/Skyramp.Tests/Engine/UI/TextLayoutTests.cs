@@ -101,4 +101,47 @@ public sealed class TextLayoutTests : IDisposable
     {
         public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => 0.25f * fontSize * text.Length;
     }
+    [Fact]
+    public void SetText_FromABufferThenAgain_LaysOutTheNewCharactersAndReadsBack()
+    {
+        Text text = Make("aaa", 80f);
+        Span<char> chars = "aaa bbb ccc".ToCharArray();
+        text.SetText(chars);
+        chars.Fill('x');
+        _ui.Rt.Frames(1);
+
+        Assert.Equal("aaa bbb|ccc", Lines(text));
+        Assert.Equal("aaa bbb ccc", text.text);
+        Assert.Equal(121f, text.preferredWidth, 3);
+
+        text.SetText("dd\ne");
+        _ui.Rt.Frames(1);
+        Assert.Equal("dd|e", Lines(text));
+        Assert.Equal("dd\ne", text.text);
+
+        text.text = "ff";
+        _ui.Rt.Frames(1);
+        Assert.Equal("ff", Lines(text));
+    }
+
+    [Fact]
+    public void SetText_RepeatedWithChangingCharacters_AllocatesNothing()
+    {
+        Text text = Make("12 boxes", 200f);
+        text.SetText("13 boxes");
+        _ui.Rt.Frames(1);
+        Span<char> chars = stackalloc char[8];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            "14 boxes".AsSpan().CopyTo(chars);
+            chars[1] = (char)('0' + i % 10);
+            text.SetText(chars);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("19 boxes", text.text);
+    }
 }
