@@ -6,9 +6,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Skyramp.Host;
 
 /// <summary>
-/// The GPU copies of engine meshes: each mesh is uploaded the first time it is drawn and again when its version
-/// changes. raylib indexes vertices with 16 bits, so a larger mesh goes up in several parts. Meshes not drawn for
-/// <see cref="EvictAfterFrames"/> frames are freed, so meshes made during play (explosion fragments) do not pile up.
+/// The GPU copies of engine meshes: each mesh is uploaded the first time the scene renderer walks a renderer of it,
+/// in view or not, and again when its version changes. raylib indexes vertices with 16 bits, so a larger mesh goes up
+/// in several parts. Meshes no renderer has asked for in <see cref="EvictAfterFrames"/> frames are freed, so meshes
+/// made during play (explosion fragments) do not pile up.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {

@@ -244,13 +244,15 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            // Uploaded while still out of view: a level's meshes go up in its first frame, not one by one as they
+            // come into sight during play, each upload a hitch and garbage.
+            UploadedMesh uploaded = _meshes.Get(mesh);
             Matrix4x4 matrix = renderer.transform.localToWorld;
             if (!frustum.ContainsBounds(mesh.bounds.Transformed(matrix)))
             {
                 stats.culledRenderers++;
                 continue;
             }
-            UploadedMesh uploaded = _meshes.Get(mesh);
             _lit.SetSurface(tint, renderer.effectiveEmission);
             Matrix4x4 model = ViewMath.ToRaylib(matrix);
             // A mirroring scale turns the faces round once more.
