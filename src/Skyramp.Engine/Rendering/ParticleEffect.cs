@@ -12,8 +12,21 @@ public sealed class ParticleEffect : Component
 {
     private static int s_seedCounter = 0x5EED;
 
-    /// <summary>Size of the pool; emission stops while it is full. Default 64. A change takes effect at the next <see cref="Play"/>.</summary>
-    public int maxParticles = 64;
+    private int _maxParticles = 64;
+
+    /// <summary>
+    /// Size of the pool; emission stops while it is full. Default 64. Setting it resizes the pool at once, so an
+    /// effect set up while its scene is built does not allocate when it first plays.
+    /// </summary>
+    public int maxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            EnsurePool();
+        }
+    }
 
     /// <summary>Particles emitted per second while playing. Default 20.</summary>
     public float emissionRate = 20f;

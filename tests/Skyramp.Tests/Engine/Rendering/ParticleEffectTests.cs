@@ -161,4 +161,23 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.Equal(0.5f, effect.ColorAt(0.5f).r, 4);
         Assert.Equal(0f, effect.ColorAt(1f).a, 4);
     }
+    [Theory]
+    [InlineData(16)]
+    [InlineData(200)]
+    public void Play_FirstTimeAfterThePoolSizeWasSet_AllocatesNothingAndFillsThePool(int size)
+    {
+        ParticleEffect effect = Effect(e =>
+        {
+            e.maxParticles = size;
+            e.burstCount = 500;
+            e.playOnAwake = false;
+        });
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        effect.Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(size, effect.particleCount);
+    }
 }
