@@ -87,10 +87,10 @@ public sealed class RescueVolume : Component
         return best;
     }
 
+    /// <summary>Turns the car to <paramref name="rotation"/> at <paramref name="position"/>; the kit's reset then stands it on the ground there, at rest.</summary>
     private static void Place(VehicleController car, Vector3 position, Quaternion rotation)
     {
-        car.transform.SetPositionAndRotation(position + new Vector3(0f, 0.5f, 0f), rotation);
-        car.body.ResetMotion();
+        car.transform.SetPositionAndRotation(position, rotation);
         car.ResetVehicle();
     }
 }

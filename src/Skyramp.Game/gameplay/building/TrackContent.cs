@@ -184,7 +184,7 @@ public sealed class TrackContent
 
     /// <summary>
     /// The free-mode map or the race circuit just made: a fall into water or a drop puts the car back on the road at
-    /// one of its spawn points, and its wrong-way stretches show the sign.
+    /// one of its spawn points; its other zones (wrong-way stretches and the rest) work as in a level.
     /// </summary>
     public void WireMap(Transform map)
     {
@@ -201,9 +201,9 @@ public sealed class TrackContent
             {
                 zone.AddComponent<RescueVolume>().spawnPoints = spawnPoints;
             }
-            else if (zone.name.StartsWith("WrongWayZone", StringComparison.Ordinal))
+            else
             {
-                zone.AddComponent<WrongWayZone>();
+                WireZone(_gm, zone);
             }
         }
     }
