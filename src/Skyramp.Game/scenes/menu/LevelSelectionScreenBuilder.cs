@@ -31,16 +31,17 @@ public static class LevelSelectionScreenBuilder
 
     public static GameObject Build(MenuBuild menu, List<LevelData> firstPack, List<LevelData> newPack)
     {
-        GameObject screen = menu.Screen("ChallengeModeScreen");
+        // Opaque: it opens over the mode screen, which stays up beneath it.
+        GameObject screen = menu.Screen("ChallengeModeScreen", MenuBuild.OpaqueColor);
         Transform body = MenuBuild.Content(screen);
         LevelSelection selection = screen.AddComponent<LevelSelection>();
         menu.AddClick(screen);
         selection.loading = menu.Loading;
         screen.AddComponent<checkOnenable>().level = selection;
 
-        Ui.CreateText("Title", body, Ui.TopCentre, new Vector2(0f, -60f), new Vector2(700f, 80f), "CHALLENGE", 60f,
+        Ui.CreateText("Title", body, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(700f, 80f), "CHALLENGE", 60f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
-        selection.lvlText = MenuBuild.Label("lvlText", body, Ui.TopRight, new Vector2(-150f, -60f), new Vector2(220f, 44f), LevelSelection.LevelLabel + "0", 28f);
+        selection.lvlText = MenuBuild.Label("lvlText", body, Ui.TopRight, new Vector2(-40f, -50f), new Vector2(220f, 44f), LevelSelection.LevelLabel + "0", 28f);
         MenuBuild.IconButton(nameof(LevelSelection.onactive), body, Ui.TopCentre, new Vector2(-150f, -160f), new Vector2(270f, 68f),
             "First pack", MenuIcons.Trophy, MenuBuild.AccentColor, selection.onactive, 30f);
         MenuBuild.IconButton(nameof(LevelSelection._newlevelsPack), body, Ui.TopCentre, new Vector2(150f, -160f), new Vector2(270f, 68f),
@@ -51,7 +52,7 @@ public static class LevelSelectionScreenBuilder
         selection.NewScrol.SetActive(false);
 
         MenuBuild.BackButton(body, menu.ModeSelection.BackToModeSelection, nameof(ModeSelection.BackToModeSelection));
-        MenuBuild.IconButton(nameof(LevelSelection.BackToMenu), body, Ui.TopLeft, new Vector2(170f, -60f), new Vector2(84f, 84f), null,
+        MenuBuild.IconButton(nameof(LevelSelection.BackToMenu), body, Ui.TopLeft, new Vector2(130f, -30f), new Vector2(84f, 84f), null,
             MenuIcons.Home, MenuBuild.LeaveColor, selection.BackToMenu);
 
         menu.LevelSelection = selection;
@@ -86,18 +87,18 @@ public static class LevelSelectionScreenBuilder
         layout.preferredHeight = s_card.Y;
         Transform t = card.transform;
 
-        Image picture = Ui.CreateImage("Picture", t, Ui.TopCentre, new Vector2(0f, -16f), new Vector2(168f, 120f), Color.white);
+        Image picture = Ui.CreateImage("Picture", t, Ui.TopCentre, new Vector2(0f, -16f), new Vector2(168f, 110f), Color.white);
         picture.cornerRadius = 14f;
         picture.raycastTarget = false;
         Image icon = Ui.CreateImage("Icon", picture.transform, Ui.Centre, Vector2.Zero, new Vector2(84f, 84f), color, MenuIcons.Flag);
         icon.raycastTarget = false;
-        Text numberText = Ui.CreateText("Number", t, Ui.TopCentre, new Vector2(0f, -146f), new Vector2(180f, 56f), number, 48f, TextAnchor.MiddleCenter, Color.white);
+        Text numberText = Ui.CreateText("Number", t, Ui.TopCentre, new Vector2(0f, -130f), new Vector2(180f, 50f), number, 42f, TextAnchor.MiddleCenter, Color.white);
         numberText.bold = true;
         numberText.raycastTarget = false;
-        Text reward = Ui.CreateText("Reward", t, Ui.BottomCentre, new Vector2(0f, 26f), new Vector2(180f, 30f),
+        Text reward = Ui.CreateText("Reward", t, Ui.BottomCentre, new Vector2(0f, 16f), new Vector2(180f, 30f),
             (level.Reward ?? 0).ToString(CultureInfo.InvariantCulture) + " coins", 22f, TextAnchor.MiddleCenter, MenuBuild.CoinColor);
         reward.raycastTarget = false;
-        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 66f), new Vector2(184f, 56f), level.Name, 24f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
+        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 56f), new Vector2(184f, 60f), level.Name, 23f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
         name.raycastTarget = false;
 
         RectTransform lockCover = Ui.CreateStretched("Lock", t);
