@@ -72,13 +72,14 @@ public static class LevelSelectionScreenBuilder
         {
             int argument = firstArgument + i;
             string number = (newPack ? NewPackNumberBase + i : argument).ToString(CultureInfo.InvariantCulture);
-            buttons[i] = Card(scroll.content.transform, argument, number, levels[i], selection, color);
+            buttons[i] = Card(scroll.content.transform, argument, number, levels[i], selection, color, newPack ? "NewLock" : "Lock");
             names[i] = levels[i].Name;
         }
         return scroll.gameObject;
     }
 
-    private static GameObject Card(Transform content, int argument, string number, LevelData level, LevelSelection selection, Color color)
+    private static GameObject Card(Transform content, int argument, string number, LevelData level, LevelSelection selection, Color color,
+        string lockPrefix)
     {
         Button card = Ui.CreateButton("SelectLevel" + argument.ToString(CultureInfo.InvariantCulture), content, Ui.MiddleLeft, Vector2.Zero, s_card, null,
             color, () => selection.SelectLevel(argument));
@@ -101,7 +102,8 @@ public static class LevelSelectionScreenBuilder
         Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 56f), new Vector2(184f, 60f), level.Name, 23f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
         name.raycastTarget = false;
 
-        RectTransform lockCover = Ui.CreateStretched("Lock", t);
+        // Named after the card's argument, so play scripts can tell the locks apart.
+        RectTransform lockCover = Ui.CreateStretched(lockPrefix + argument.ToString(CultureInfo.InvariantCulture), t);
         Image cover = Ui.AddImage(lockCover.gameObject, s_lockCover);
         cover.cornerRadius = Ui.DefaultCornerRadius;
         cover.raycastTarget = false;
