@@ -63,11 +63,15 @@ public static class LevelSelectionScreenBuilder
     private static GameObject Pack(Transform body, string name, List<LevelData> levels, LevelSelection selection, int firstArgument, Color color,
         out GameObject[] buttons, out string[] names)
     {
+        bool newPack = firstArgument == 0;
         ScrollRect scroll = Ui.CreateScrollView(name, body, Ui.Centre, new Vector2(0f, -90f), s_view, false, 16f);
+        // A bar under the pack's tab, shown and hidden with the pack.
+        Image mark = Ui.CreateImage("TabMark", scroll.transform, Ui.TopCentre, new Vector2(newPack ? 150f : -150f, 48f), new Vector2(270f, 8f), Color.white);
+        mark.cornerRadius = 4f;
+        mark.raycastTarget = false;
         scroll.content.gameObject.GetComponent<LinearLayoutGroup>().padding = new Padding(20, 20, 20, 20);
         buttons = new GameObject[levels.Count];
         names = new string[levels.Count];
-        bool newPack = firstArgument == 0;
         for (int i = 0; i < levels.Count; i++)
         {
             int argument = firstArgument + i;
@@ -107,7 +111,8 @@ public static class LevelSelectionScreenBuilder
         Image cover = Ui.AddImage(lockCover.gameObject, s_lockCover);
         cover.cornerRadius = Ui.DefaultCornerRadius;
         cover.raycastTarget = false;
-        Image padlock = Ui.CreateImage("Padlock", lockCover.transform, Ui.Centre, new Vector2(0f, 20f), new Vector2(84f, 84f), Color.white, MenuIcons.Lock);
+        // Over the picture, so the number and the name still read through the cover.
+        Image padlock = Ui.CreateImage("Padlock", lockCover.transform, Ui.TopCentre, new Vector2(0f, -32f), new Vector2(78f, 78f), Color.white, MenuIcons.Lock);
         padlock.raycastTarget = false;
         lockCover.gameObject.SetActive(false);
         return card.gameObject;
