@@ -52,7 +52,7 @@ public static class MainMenuScreenBuilder
 
     private static void AddBadge(Transform group, MenuBuild menu)
     {
-        Button badge = Ui.CreateButton(nameof(MainMenu.ShowAvatarScreen), group, Ui.TopLeft, new Vector2(20f, -16f), new Vector2(320f, 84f), null,
+        Button badge = Ui.CreateButton(nameof(MainMenu.ShowAvatarScreen), group, Ui.TopLeft, new Vector2(20f, -16f), new Vector2(360f, 84f), null,
             new Color(0f, 0f, 0f, 0.45f), menu.MainMenu.ShowAvatarScreen);
         badge.normalColor = Color.white;
         Image ring = Ui.CreateImage("AvatarRing", badge.transform, Ui.MiddleLeft, new Vector2(8f, 0f), new Vector2(72f, 72f), MenuBuild.AccentColor);
@@ -61,7 +61,8 @@ public static class MainMenuScreenBuilder
         Image avatar = Ui.CreateImage("userAvatar", ring.transform, Ui.Centre, Vector2.Zero, new Vector2(64f, 64f), Color.white, AvatarPictures.All[0]);
         avatar.raycastTarget = false;
         RectTransform nameRect = Ui.CreateRect("UserName", badge.transform, Vector2.Zero, Vector2.One, new Vector2(48f, 14f), new Vector2(-110f, -36f));
-        Text name = Ui.AddText(nameRect.gameObject, "", 28f, TextAnchor.MiddleLeft, Color.white);
+        // Room for the longest name the entry takes.
+        Text name = Ui.AddText(nameRect.gameObject, "", 23f, TextAnchor.MiddleLeft, Color.white);
         name.bold = true;
         name.raycastTarget = false;
         name.wrap = false;
@@ -81,7 +82,7 @@ public static class MainMenuScreenBuilder
 
     private static void AddTitle(Transform group)
     {
-        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(900f, 130f), "SKYRAMP", 120f,
+        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(900f, 130f), "SKYRAMP", 104f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor);
         title.bold = true;
         MenuBuild.Label("Subtitle", group, Ui.TopCentre, new Vector2(0f, -170f), new Vector2(900f, 44f), "Stunt racing in the sky", 32f);

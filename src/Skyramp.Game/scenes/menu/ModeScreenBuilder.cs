@@ -17,7 +17,7 @@ public static class ModeScreenBuilder
     private static readonly (string title, string line, Color color)[] s_modes =
     {
         ("CHALLENGE", "40 stunt levels", MenuBuild.AccentColor),
-        ("FREE RIDE", "Roam the map, grab stars", MenuBuild.PlayColor),
+        ("FREE RIDE", "Free roam, grab stars", MenuBuild.PlayColor),
         ("MULTIPLAYER", "Race rivals for coins", MenuBuild.CalmColor),
     };
 
@@ -60,7 +60,7 @@ public static class ModeScreenBuilder
                 TextAnchor.MiddleCenter, new Color(0.06f, 0.07f, 0.1f));
             title.bold = true;
             title.raycastTarget = false;
-            Ui.CreateText("Line", card.transform, Ui.BottomCentre, new Vector2(0f, 50f), new Vector2(310f, 40f), s_modes[i].line, 24f,
+            Ui.CreateText("Line", card.transform, Ui.BottomCentre, new Vector2(0f, 50f), new Vector2(310f, 40f), s_modes[i].line, 22f,
                 TextAnchor.MiddleCenter, new Color(0.1f, 0.12f, 0.16f)).raycastTarget = false;
         }
     }

@@ -104,7 +104,7 @@ public static class ProfileScreenBuilder
         mark.raycastTarget = false;
         profile.check = mark.gameObject;
         MenuBuild.Label("AcceptLabel", panel, Ui.Centre, new Vector2(185f, -180f), new Vector2(190f, 40f), "I accept the", 26f, TextAnchor.MiddleLeft);
-        Button link = Ui.CreateButton(nameof(MainMenu.PP), panel, Ui.Centre, new Vector2(380f, -180f), new Vector2(190f, 44f), null, Color.clear, mm.PP);
+        Button link = Ui.CreateButton(nameof(MainMenu.PP), panel, Ui.Centre, new Vector2(405f, -180f), new Vector2(240f, 44f), null, Color.clear, mm.PP);
         Ui.CreateLabel("Text", link.transform, "privacy policy", 26f, TextAnchor.MiddleLeft, MenuBuild.CalmColor).raycastTarget = false;
         profile.acceptBtn = MenuBuild.IconButton(nameof(MainMenu.CloseAvatarScreen), panel, Ui.Centre, new Vector2(250f, -265f), new Vector2(440f, 80f),
             "Accept and play", MenuIcons.Play, MenuBuild.PlayColor, mm.CloseAvatarScreen);
