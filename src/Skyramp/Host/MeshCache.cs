@@ -195,19 +195,20 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// An uploaded part is drawn from its GPU buffers alone. Under software GL those buffers live in this process's
-    /// memory as well, so keeping raylib's CPU arrays would hold every vertex a second time; unloading the part
-    /// later skips the arrays it no longer has.
+    /// An uploaded part is drawn from its GPU buffers: raylib binds the part's vertex array object, so the vertex,
+    /// normal and colour arrays on the CPU side are not read again, and under software GL those buffers already live
+    /// in this process's memory; keeping the arrays would hold every vertex a second time. The index array stays:
+    /// raylib's mesh drawing tests it to choose indexed drawing, and without it draws the vertices in order as
+    /// triangles (spiky shards), although the indices are on the GPU too. Unloading the part later skips the arrays
+    /// it no longer has.
     /// </summary>
     private static void ReleaseCpuCopy(ref RlMesh part)
     {
         Raylib.MemFree(part.Vertices);
         Raylib.MemFree(part.Normals);
         Raylib.MemFree(part.Colors);
-        Raylib.MemFree(part.Indices);
         part.Vertices = null;
         part.Normals = null;
         part.Colors = null;
-        part.Indices = null;
     }
 }
