@@ -95,13 +95,13 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>Uploads a mesh as one part or, past <see cref="MaxVerticesPerPart"/> vertices, as several.</summary>
-    public static RlMesh[] Upload(EngineMesh mesh)
+    public static MeshPart[] Upload(EngineMesh mesh)
     {
         if (mesh.vertexCount <= MaxVerticesPerPart)
         {
             return new[] { UploadPart(mesh, mesh.indices, 0, mesh.indices.Length) };
         }
-        var parts = new List<RlMesh>();
+        var parts = new List<MeshPart>();
         int[] indices = mesh.indices;
         var used = new HashSet<int>();
         int start = 0;
@@ -122,7 +122,7 @@ internal sealed unsafe class MeshCache : IDisposable
         return parts.ToArray();
     }
 
-    public static void Unload(RlMesh[] parts)
+    public static void Unload(MeshPart[] parts)
     {
         if (parts == null)
         {
@@ -130,11 +130,11 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         for (int i = 0; i < parts.Length; i++)
         {
-            Raylib.UnloadMesh(parts[i]);
+            Raylib.UnloadMesh(parts[i].mesh);
         }
     }
 
-    private static RlMesh UploadPart(EngineMesh mesh, int[] indices, int start, int count)
+    private static MeshPart UploadPart(EngineMesh mesh, int[] indices, int start, int count)
     {
         // Renumber the vertices this run of triangles uses, in order of first use.
         EnsureScratch(mesh.vertexCount);
@@ -180,7 +180,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         Raylib.UploadMesh(ref part, false);
         ReleaseCpuCopy(ref part);
-        return part;
+        return new MeshPart { mesh = part, firstIndex = start, indexCount = count };
     }
 
     /// <summary>Grows the renumbering scratch to hold <paramref name="vertexCount"/> vertices; it only ever grows.</summary>
