@@ -49,9 +49,10 @@ public static class GamePlayMenus
     /// <summary>
     /// Builds the menu side for <paramref name="gm"/>, whose scene fields must already be set. The level-complete
     /// panel gets <paramref name="starPictures"/> star pictures (at least <see cref="MinStarPictures"/>): as many as
-    /// the level with the most star pickups has.
+    /// the level with the most star pickups has. <paramref name="moreControls"/> are driving controls the manager has
+    /// no field for (the reset button), hidden with the others at the end of a level.
     /// </summary>
-    public static UIManager Build(GameManager gm, int starPictures)
+    public static UIManager Build(GameManager gm, int starPictures, params GameObject[] moreControls)
     {
         var root = new GameObject("UIManager");
         UIManager ui = root.AddComponent<UIManager>();
@@ -64,6 +65,10 @@ public static class GamePlayMenus
         ui.winAud = AudioSynth.Get("win");
         ui.loseAud = AudioSynth.Get("fail");
         Wire(ui, gm);
+        for (int i = 0; i < moreControls.Length; i++)
+        {
+            AddObject(ui.Controls, moreControls[i]);
+        }
         return ui;
     }
 
@@ -104,6 +109,7 @@ public static class GamePlayMenus
         AddObject(ui.Controls, gm.Drive_Controls);
         AddObject(ui.Controls, gm.NosBtn);
         AddObject(ui.Controls, gm.WeaponsControls);
+        AddObject(ui.Controls, gm.Controls?.gameObject);
         ui._gun = gm.WeaponsControls;
     }
 
