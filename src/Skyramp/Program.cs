@@ -130,7 +130,7 @@ public static class Program
         string start = options.Scene ?? GameScenes.StartScene;
         if (options.Mode.HasValue)
         {
-            string problem = DirectEntry.Store(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
+            string problem = DirectEntry.Enter(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
             if (problem != null)
             {
                 Console.Error.WriteLine($"skyramp: {problem}");

@@ -106,7 +106,8 @@ public static class GamePlayScene
         LevelContent.Ensure(PlayedObject(gm));
         GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
         hud.Bind(live);
-        GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack));
+        UIManager menus = GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack), track.resetButton?.gameObject);
+        CoverDriveControls(hud.controlsSwitch, menus, track);
         track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
@@ -126,6 +127,17 @@ public static class GamePlayScene
         Transform root = (firstPack ? gm.Levels : gm.newlevels).transform;
         int n = Prefs.GetInt(firstPack ? ProgressKeys.CurrentLevel : ProgressKeys.CurrentLevel1);
         return n >= 0 && n < root.childCount ? root.GetChild(n).gameObject : null;
+    }
+
+    /// <summary>The dialogs and panels the driving controls never show under, besides the HUD's own.</summary>
+    private static void CoverDriveControls(OnScreenControlsSwitch controls, UIManager menus, TrackContent track)
+    {
+        controls.covers.Add(menus.PauseDialouge);
+        controls.covers.Add(menus.WinDialouge);
+        controls.covers.Add(menus.LoseDialouge);
+        controls.covers.Add(menus.Loading?.LoadingDailog);
+        controls.covers.Add(track.revive?.RevivePanel);
+        controls.covers.Add(track.crashed);
     }
 
     /// <summary>Object name of a level: its number as the player sees it and its name.</summary>
