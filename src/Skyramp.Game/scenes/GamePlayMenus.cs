@@ -166,7 +166,7 @@ public static class GamePlayMenus
     }
 
     /// <summary>A full-screen, press-catching dim layer named after its dialog field, inactive until shown.</summary>
-    private static GameObject Backdrop(Transform canvas, string name, Color dim)
+    internal static GameObject Backdrop(Transform canvas, string name, Color dim)
     {
         RectTransform rect = Ui.CreateStretched(name, canvas);
         Ui.AddImage(rect.gameObject, dim).raycastTarget = true;
@@ -174,7 +174,7 @@ public static class GamePlayMenus
         return rect.gameObject;
     }
 
-    private static Transform Panel(Transform dialog, Vector2 size)
+    internal static Transform Panel(Transform dialog, Vector2 size)
     {
         Image edge = Ui.CreateImage("PanelEdge", dialog, Ui.Centre, Vector2.Zero, size + new Vector2(8f, 8f), s_panelEdge);
         edge.cornerRadius = 26f;
@@ -183,7 +183,7 @@ public static class GamePlayMenus
         return panel.transform;
     }
 
-    private static void Title(Transform panel, string text, Color color)
+    internal static void Title(Transform panel, string text, Color color)
     {
         Ui.CreateText("Title", panel, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(700f, 70f),
             text, 54f, TextAnchor.MiddleCenter, color).bold = true;
