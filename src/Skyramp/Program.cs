@@ -127,6 +127,7 @@ public static class Program
         // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
         runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
         GameScenes.Register(runtime.Scenes);
+        StoredSettings.ApplyAll();
         string start = options.Scene ?? GameScenes.StartScene;
         if (options.Mode.HasValue)
         {

@@ -271,7 +271,9 @@ public static class GamePlayScene
     private static void AddSounds(GameManager gm)
     {
         var sounds = new GameObject("Sounds");
+        sounds.AddComponent<StoredSoundLevels>();
         gm.GameplayMusic = AudioObjects.Add(sounds.transform, "GameplayMusic", "music", true, 0.45f, true);
+        gm.GameplayMusic.channel = AudioChannel.Music;
         gm.bloomSound = AudioObjects.Add(sounds.transform, "bloomSound", "pickup", false, 0.8f, false);
         gm.gunPickup = AudioObjects.Add(sounds.transform, "gunPickup", "shot", false, 0.8f, false);
     }
