@@ -73,6 +73,43 @@ public static partial class LevelFile
         return levels;
     }
 
+    /// <summary>
+    /// Reads every level of a pack in child order, where a file that cannot be loaded spoils only its own level: it
+    /// is null in the result, its message at the same index of <paramref name="errors"/> (null for a good file), and
+    /// one error line in the log.
+    /// </summary>
+    public static List<LevelData> LoadPack(string contentDir, int pack, List<string> errors)
+    {
+        List<string> files = PackFiles(contentDir, pack);
+        var levels = new List<LevelData>(files.Count);
+        foreach (string file in files)
+        {
+            levels.Add(TryLoad(file, LevelKind.Challenge, out string error));
+            errors.Add(error);
+        }
+        return levels;
+    }
+
+    /// <summary>The free-mode map or the race circuit, or null (with its message and an error line) when it cannot be loaded.</summary>
+    public static LevelData TryLoadMap(string contentDir, string fileName, out string error) =>
+        TryLoad(Path.Combine(contentDir ?? "content", Folder, fileName), LevelKind.Map, out error);
+
+    /// <summary>One level file, or null (with its message and an error line) when it cannot be loaded.</summary>
+    public static LevelData TryLoad(string path, LevelKind kind, out string error)
+    {
+        try
+        {
+            error = null;
+            return Load(path, kind);
+        }
+        catch (InvalidDataException e)
+        {
+            error = e.Message;
+            Skyramp.Engine.Log.Error("level not loaded: " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Reads the free-mode map or the race circuit by file name.</summary>
     public static LevelData LoadMap(string contentDir, string fileName) =>
         Load(Path.Combine(contentDir ?? "content", Folder, fileName), LevelKind.Map);
