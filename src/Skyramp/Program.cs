@@ -144,7 +144,11 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
-        runtime.Scenes.LoadImmediately(start);
+        if (!runtime.Scenes.LoadImmediately(start))
+        {
+            Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");
+            return ExitUsage;
+        }
         return options.Headless ? HeadlessLoop.Run(options, runtime) : GameHost.Run(options, runtime);
     }
 }

@@ -81,6 +81,10 @@ public static class GamePlayMenus
         int most = 0;
         for (int i = 0; i < pack.Count; i++)
         {
+            if (pack[i] == null)
+            {
+                continue;
+            }
             int stars = 0;
             foreach (LevelPickup pickup in pack[i].Pickups)
             {
