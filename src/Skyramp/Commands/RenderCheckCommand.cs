@@ -73,6 +73,9 @@ public static class RenderCheckCommand
             Console.Error.WriteLine($"skyramp render-check: {e.Message}");
             return Program.ExitFailed;
         }
+        // The lowest quality level leaves out the full-screen passes (edge smoothing, bloom) and multisampling: they
+        // touch every edge of the picture, and what is checked here is the geometry, its colours and its lighting.
+        runtime.Platform.SetQualityLevel(0);
         var scene = new RenderCheckScene(fault, car);
         runtime.Scenes.Register(RenderCheckScene.Name, 90, scene.Build);
         runtime.Scenes.LoadImmediately(RenderCheckScene.Name);
