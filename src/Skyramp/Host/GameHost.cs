@@ -130,6 +130,7 @@ public sealed class GameHost
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             _runtime.Ui.SetScreenSize(width, height);
+            _ui.BeginFrame(_runtime.Ui);
             RenderWorld.Current.SetScreenSize(width, height);
             InputFeeder.Feed(_runtime.Input);
             if (frame == lastFrame && options.Screenshot != null)
