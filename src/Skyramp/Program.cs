@@ -102,11 +102,7 @@ public static class Program
         var runner = new ScriptRunner(script, options.Script, runtime);
         if (!options.Headless)
         {
-            runner.TakeScreenshot = path =>
-            {
-                GameHost.Current?.RequestScreenshot(path);
-                return GameHost.Current != null;
-            };
+            runner.TakeScreenshot = path => GameHost.Current != null && GameHost.Current.SaveScreenshotNow(path);
         }
         runtime.FrameEnded += dt =>
         {
