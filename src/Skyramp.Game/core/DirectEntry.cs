@@ -36,14 +36,22 @@ public static class DirectEntry
         string content = Runtime.Current.ContentDir;
         try
         {
-            int levels = LevelFile.PackFiles(content, pack).Count;
+            List<string> files = LevelFile.PackFiles(content, pack);
+            int levels = files.Count;
             if (level < 0 || level >= levels)
             {
                 return $"pack {pack} has levels 0 to {levels - 1}, not {level}";
             }
+            // The level to be played must load; a bad one is a clear message here rather than a failed scene later.
+            _ = mode switch
+            {
+                GameModes.Free => LevelFile.LoadMap(content, LevelFile.FreeModeFile),
+                GameModes.Multiplayer => LevelFile.LoadMap(content, LevelFile.RaceFile),
+                _ => LevelFile.Load(files[level], LevelKind.Challenge),
+            };
             if (vehicle.HasValue)
             {
-                int vehicles = VehicleCatalog.LoadFromContent(content).Vehicles.Count;
+                int vehicles = VehicleTemplates.Catalogue(content).Vehicles.Count;
                 if (vehicle.Value < 0 || vehicle.Value >= vehicles)
                 {
                     return $"there are vehicles 0 to {vehicles - 1}, not {vehicle.Value}";

@@ -218,7 +218,7 @@ public sealed partial class GameManager : Component
     {
         Prefs.SetInt(ProgressKeys.Controls, 1);
         changeControls();
-        int mode = Prefs.GetInt(ProgressKeys.Mode);
+        int mode = StoredChoices.Mode();
         totalCoins.text = Prefs.GetInt(ProgressKeys.TotalCoins).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Log.Error("mode : " + mode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         switch (mode)
@@ -371,23 +371,15 @@ public sealed partial class GameManager : Component
     public void SetLevelData()
     {
         Time.timeScale = MissionDialogTimeScale;
-        int p = Prefs.GetInt(ProgressKeys.NewPack);
-        int n;
-        if (p == GameModes.FirstPack)
-        {
-            n = Prefs.GetInt(ProgressKeys.CurrentLevel);
-            levelnumberVal = n + 1;
-        }
-        else
-        {
-            n = Prefs.GetInt(ProgressKeys.CurrentLevel1);
-            levelnumberVal = n + 20;
-        }
+        int p = StoredChoices.Pack();
+        Transform root = (p != GameModes.FirstPack ? newlevels : Levels).transform;
+        int n = StoredChoices.Level(p, root.childCount);
+        levelnumberVal = p == GameModes.FirstPack ? n + 1 : n + 20;
         levelNo = n;
         string number = levelnumberVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
         LevelText.text = "Level " + number;
         levelnumber.text = number;
-        activeLevel = (p != GameModes.FirstPack ? newlevels : Levels).transform.GetChild(n).gameObject;
+        activeLevel = root.GetChild(n).gameObject;
         LevelContent.Ensure(activeLevel);
         activeLevel.SetActive(true);
         levelStats = activeLevel.GetComponent<LevelStats>();
@@ -421,10 +413,10 @@ public sealed partial class GameManager : Component
         CounterStart.Instance?.OnSkipCounterStart();
     }
 
-    private VehicleController Template() => vehicles[Prefs.GetInt(ProgressKeys.SelectedVehicle)].GetComponent<VehicleController>();
+    private VehicleController Template() => vehicles[StoredChoices.Vehicle(vehicles.Count)].GetComponent<VehicleController>();
 
     private VehicleController CopyTemplate(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
-        GameObject.Copy(vehicles[Prefs.GetInt(ProgressKeys.SelectedVehicle)], position, rotation).GetComponent<VehicleController>();
+        GameObject.Copy(vehicles[StoredChoices.Vehicle(vehicles.Count)], position, rotation).GetComponent<VehicleController>();
 
     /// <summary>Gravity on, the controller enabled, the gameplay camera rig on.</summary>
     private void ActivateVehicle()

@@ -81,6 +81,10 @@ public static class GamePlayMenus
         int most = 0;
         for (int i = 0; i < pack.Count; i++)
         {
+            if (pack[i] == null)
+            {
+                continue;
+            }
             int stars = 0;
             foreach (LevelPickup pickup in pack[i].Pickups)
             {
@@ -182,7 +186,7 @@ public static class GamePlayMenus
     }
 
     /// <summary>A full-screen, press-catching dim layer named after its dialog field, inactive until shown.</summary>
-    private static GameObject Backdrop(Transform canvas, string name, Color dim)
+    internal static GameObject Backdrop(Transform canvas, string name, Color dim)
     {
         RectTransform rect = Ui.CreateStretched(name, canvas);
         Ui.AddImage(rect.gameObject, dim).raycastTarget = true;
@@ -190,7 +194,7 @@ public static class GamePlayMenus
         return rect.gameObject;
     }
 
-    private static Transform Panel(Transform dialog, Vector2 size)
+    internal static Transform Panel(Transform dialog, Vector2 size)
     {
         Image edge = Ui.CreateImage("PanelEdge", dialog, Ui.Centre, Vector2.Zero, size + new Vector2(8f, 8f), s_panelEdge);
         edge.cornerRadius = 26f;
@@ -199,7 +203,7 @@ public static class GamePlayMenus
         return panel.transform;
     }
 
-    private static void Title(Transform panel, string text, Color color)
+    internal static void Title(Transform panel, string text, Color color)
     {
         Ui.CreateText("Title", panel, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(700f, 70f),
             text, 54f, TextAnchor.MiddleCenter, color).bold = true;
