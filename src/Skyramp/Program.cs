@@ -143,6 +143,7 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
+        DebugOverlay.Attach(runtime);
         runtime.Scenes.LoadImmediately(start);
         return options.Headless ? HeadlessLoop.Run(options, runtime) : GameHost.Run(options, runtime);
     }
