@@ -13,7 +13,7 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        AdsServiceBuilder.Build(GameSettings.Load());
+        RunServices.Start();
         LoadingScreens.BuildStartupScreen();
     }
 }
