@@ -144,6 +144,7 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
+        DebugOverlay.Attach(runtime);
         if (!runtime.Scenes.LoadImmediately(start))
         {
             Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");

@@ -11,14 +11,15 @@ namespace Skyramp.Host;
 /// <summary>
 /// Draws the UI draw list of a runtime over the 3D view: images (colour, rounded corners, sprite textures, fill
 /// amounts including radial pies), texts as the engine laid them out, the input-field caret, and clipping with
-/// scissor mode. Call <see cref="Draw"/> inside BeginDrawing after the 3D pass.
+/// scissor mode; then the controls of the immediate-mode pass on top (<c>UiRenderer.Gui.cs</c>). Call
+/// <see cref="Draw"/> inside BeginDrawing after the 3D pass.
 ///
 /// Sprites are uploaded to textures the first time they are drawn and cached by sprite (again after
 /// <see cref="Sprite.Apply"/>); textures of sprites not drawn for <see cref="TextureIdleFrames"/> frames are
 /// unloaded. Drawing allocates nothing once every sprite is uploaded. It also gives the runtime's UI a text
 /// measurer that uses the same fonts.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable
 {
     /// <summary>Frames a sprite's texture stays loaded without being drawn.</summary>
     public const int TextureIdleFrames = 1800;
@@ -96,6 +97,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
         SetClip(false, default);
+        DrawGui(runtime.Gui);
         if (_frame % SweepInterval == 0)
         {
             SweepIdleTextures();
