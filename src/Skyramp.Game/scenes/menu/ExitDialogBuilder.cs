@@ -24,7 +24,7 @@ public static class ExitDialogBuilder
         slide.scaleFrom = 0.85f;
 
         MenuBuild.Title(panel, "LEAVE SKYRAMP?");
-        MenuBuild.Label("Message", panel, Ui.TopCentre, new Vector2(0f, -140f), new Vector2(560f, 80f),
+        MenuBuild.Label("Message", panel, Ui.TopCentre, new Vector2(0f, -115f), new Vector2(560f, 80f),
             "Your progress is saved.\nCome back for more ramps soon!", 28f);
         MenuBuild.IconButton(nameof(MainMenu.Exit_YesButtonPressed), panel, Ui.BottomCentre, new Vector2(-140f, 80f), s_button,
             "Yes", MenuIcons.Exit, MenuBuild.DangerColor, mm.Exit_YesButtonPressed);
