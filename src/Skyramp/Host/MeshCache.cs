@@ -197,17 +197,16 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>
     /// An uploaded part is drawn from its GPU buffers alone. Under software GL those buffers live in this process's
     /// memory as well, so keeping raylib's CPU arrays would hold every vertex a second time; unloading the part
-    /// later skips the arrays it no longer has.
+    /// later skips the arrays it no longer has. The index array stays: raylib draws a mesh without one as a plain
+    /// run of vertices, ignoring its index buffer, which tears every shape made of shared corners apart.
     /// </summary>
     private static void ReleaseCpuCopy(ref RlMesh part)
     {
         Raylib.MemFree(part.Vertices);
         Raylib.MemFree(part.Normals);
         Raylib.MemFree(part.Colors);
-        Raylib.MemFree(part.Indices);
         part.Vertices = null;
         part.Normals = null;
         part.Colors = null;
-        part.Indices = null;
     }
 }
