@@ -78,17 +78,23 @@ public static class LoadingScreens
 
     private static Image AddBackdrop(Transform screen, string title, string subtitle, out Transform road)
     {
-        RectTransform back = Ui.CreateStretched("Backdrop", screen);
-        Image sky = Ui.AddImage(back.gameObject, s_sky);
-        AddStars(back.transform);
-        AddSkyline(back.transform);
-        road = AddRoad(back.transform);
-
+        Image sky = AddScenery(screen, out road);
         Text name = Ui.CreateText("Title", screen, Ui.TopCentre, new Vector2(0f, -120f), new Vector2(1000f, 110f),
             title.ToUpperInvariant(), 96f, TextAnchor.MiddleCenter, s_title);
         name.bold = true;
         Ui.CreateText("Subtitle", screen, Ui.TopCentre, new Vector2(0f, -215f), new Vector2(1000f, 44f),
             subtitle, 30f, TextAnchor.MiddleCenter, s_caption);
+        return sky;
+    }
+
+    /// <summary>The night sky with its stars, the city skyline and the road along the bottom; returns the sky, the road in <paramref name="road"/>.</summary>
+    public static Image AddScenery(Transform screen, out Transform road)
+    {
+        RectTransform back = Ui.CreateStretched("Backdrop", screen);
+        Image sky = Ui.AddImage(back.gameObject, s_sky);
+        AddStars(back.transform);
+        AddSkyline(back.transform);
+        road = AddRoad(back.transform);
         return sky;
     }
 
@@ -174,7 +180,7 @@ public static class LoadingScreens
     }
 
     /// <summary>A side view of a little stunt car, nose to the right, standing on the road's upper lane.</summary>
-    private static GameObject AddCar(Transform road)
+    public static GameObject AddCar(Transform road)
     {
         RectTransform car = Ui.CreateRect("CarModel", road, Ui.MiddleLeft, new Vector2(CarStartX, 38f), new Vector2(170f, 80f));
         Transform c = car.transform;
