@@ -131,10 +131,11 @@ public static class Program
         // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
         runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
         GameScenes.Register(runtime.Scenes);
+        StoredSettings.ApplyAll();
         string start = options.Scene ?? GameScenes.StartScene;
         if (options.Mode.HasValue)
         {
-            string problem = DirectEntry.Store(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
+            string problem = DirectEntry.Enter(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
             if (problem != null)
             {
                 Console.Error.WriteLine($"skyramp: {problem}");
@@ -147,7 +148,11 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
-        runtime.Scenes.LoadImmediately(start);
+        if (!runtime.Scenes.LoadImmediately(start))
+        {
+            Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");
+            return ExitUsage;
+        }
         return options.Headless ? HeadlessLoop.Run(options, runtime) : GameHost.Run(options, runtime);
     }
 }

@@ -49,7 +49,13 @@ public sealed class LevelCompleteStats : Component
         }
         StuntsPerformed.text = level.NoOfStunts.ToString(CultureInfo.InvariantCulture);
         LevelReward.text = level.Reward.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins) + level.Reward);
+        int balance = Prefs.GetInt(ProgressKeys.TotalCoins) + level.Reward;
+        Prefs.SetInt(ProgressKeys.TotalCoins, balance);
+        // The HUD's coin counter, still showing behind the dialog, shows the new balance too.
+        if (gm.totalCoins != null)
+        {
+            gm.totalCoins.text = balance.ToString(CultureInfo.InvariantCulture);
+        }
         ShowStars(gm.NoOfStars);
     }
 

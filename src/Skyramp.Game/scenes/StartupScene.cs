@@ -14,7 +14,7 @@ public static class StartupScene
 
     public static void Build(Engine.Scene scene)
     {
-        AdsServiceBuilder.Build(GameSettings.Load());
+        RunServices.Start();
         StartupScreens.BuildSplash(SplashSeconds);
     }
 }

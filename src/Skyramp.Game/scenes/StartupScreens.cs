@@ -38,7 +38,7 @@ public static class StartupScreens
         name.bold = true;
         Ui.CreateText("Subtitle", screen, Ui.TopCentre, new Vector2(0f, -352f), new Vector2(1000f, 40f),
             "Stunt racing in the sky", 30f, TextAnchor.MiddleCenter, s_caption);
-        LoadingScreens.AddCar(road);
+        LoadingScreens.AddCar(road, "Car", new Vector2(LoadingScreens.CarStartX, 38f));
 
         Startup startup = canvas.gameObject.AddComponent<Startup>();
         startup.WaitTime = waitTime;
@@ -54,7 +54,7 @@ public static class StartupScreens
     {
         Canvas canvas = Ui.CreateCanvas("StartupCanvas");
         LoadingScreens.AddScenery(canvas.transform, out Transform road);
-        LoadingScreens.AddCar(road);
+        LoadingScreens.AddCar(road, "Car", new Vector2(LoadingScreens.CarStartX, 38f));
         return canvas;
     }
 

@@ -7,11 +7,14 @@ namespace Skyramp.Host;
 /// <summary>
 /// The game in a window.
 ///
-/// Initialisation: a resizable 1280 × 720 window titled "Skyramp" with 4× multisampling; vertical sync is on for
-/// play and off for measured runs (<c>--frames</c>, <c>--screenshot</c>) so they run as fast as the machine allows.
+/// Initialisation: a resizable window titled "Skyramp" of the size the stored settings ask for (1280 × 720 by
+/// default), full screen when asked; 4× multisampling only when the quality level at start has it (raylib sets it when
+/// the window opens); vertical sync as stored for play, and off for measured runs (<c>--frames</c>,
+/// <c>--screenshot</c>) so they run as fast as the machine allows.
 /// The sound device, the scene renderer and the UI renderer follow; the clips are synthesised meanwhile on another thread.
 ///
-/// Main loop, once per frame: F11 toggles borderless full screen; the window size goes to the UI and the drawing
+/// Main loop, once per frame: a new display request of the settings (size, full screen, vertical sync) is applied;
+/// F11 toggles borderless full screen; the window size goes to the UI and the drawing
 /// model; raylib's input goes to the runtime (<see cref="InputFeeder"/>); the runtime ticks by the frame time
 /// (at most <see cref="MaxFrameSeconds"/>) and draws through <see cref="DrawFrame"/>; the sound device follows
 /// the audio model. The loop ends when the window closes, the game quits, or the frame count is reached; with
@@ -43,6 +46,8 @@ public sealed class GameHost
     private bool _screenshotFailed;
     private double[] _frameMs;
     private int _framesTimed;
+    private int _displayRequests;
+    private bool _measured;
 
     private GameHost(Runtime runtime)
     {
@@ -67,14 +72,19 @@ public sealed class GameHost
         // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
         _ = Task.Run(AudioSynth.Preload);
         bool measured = options.Frames > 0 || options.Screenshot != null;
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!measured)
+        PlatformServices platform = runtime.Platform;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (QualityTable.For(platform.QualityLevel).Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (!measured && platform.RequestedVSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skyramp");
+        Raylib.InitWindow(platform.RequestedWindowWidth, platform.RequestedWindowHeight, "Skyramp");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("skyramp: could not open a window (is there a display?); --headless runs without one");
@@ -86,7 +96,11 @@ public sealed class GameHost
         GameHost host = null;
         try
         {
-            host = new GameHost(runtime);
+            host = new GameHost(runtime) { _measured = measured, _displayRequests = platform.DisplayRequests };
+            if (platform.RequestedFullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
             Current = host;
             return host.Loop(options, audio);
         }
@@ -108,6 +122,7 @@ public sealed class GameHost
         for (int frame = 1; !Raylib.WindowShouldClose() && !_runtime.Platform.QuitRequested; frame++)
         {
             frameStart = TimeFrame(frameStart);
+            ApplyDisplayRequest();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -132,6 +147,33 @@ public sealed class GameHost
         _runtime.Draw = null;
         ReportFrameTimes();
         return _screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>Applies the settings' latest window size, full screen and vertical sync when they asked anew.</summary>
+    private void ApplyDisplayRequest()
+    {
+        PlatformServices platform = _runtime.Platform;
+        if (platform.DisplayRequests == _displayRequests)
+        {
+            return;
+        }
+        _displayRequests = platform.DisplayRequests;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != platform.RequestedFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (!platform.RequestedFullScreen)
+        {
+            Raylib.SetWindowSize(platform.RequestedWindowWidth, platform.RequestedWindowHeight);
+        }
+        if (_measured || !platform.RequestedVSync)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     /// <summary>Records the wall time since <paramref name="since"/> as one frame of a measured run; returns now.</summary>

@@ -48,11 +48,11 @@ public sealed class GameScenesTests : IDisposable
         RunUntilScene(MainMenuScene.Name);
 
         Assert.NotNull(AdsManager.Instance);
-        Assert.NotNull(GameObject.Find("PlayFirstLevel"));
+        Assert.NotNull(GameObject.Find(nameof(MainMenu.PlayButton)));
     }
 
     [Fact]
-    public void MenuPlayFirstLevel_StoresChallengeLevelOneAndLoadsGamePlayBehindTheDialog()
+    public void MenuPlayChallengeLevelOne_StoresTheChoiceAndLoadsGamePlayBehindTheDialog()
     {
         SteppedScenes.Register(_rt.Runtime, "GamePlay", 3);
         Prefs.SetInt(ProgressKeys.Mode, 2);
@@ -61,7 +61,10 @@ public sealed class GameScenesTests : IDisposable
         _rt.Runtime.Scenes.LoadImmediately(MainMenuScene.Name);
         _rt.Frames(1);
 
-        Assert.True(Ui.Click(GameObject.Find("PlayFirstLevel")));
+        Assert.True(Ui.Click(GameObject.Find(nameof(MainMenu.PlayButton))));
+        Assert.True(Ui.Click(GameObject.Find("ModeSelectionPressed0")));
+        _rt.Frames(1);
+        Assert.True(Ui.Click(GameObject.Find("SelectLevel1")));
 
         Assert.Equal(0, Prefs.GetInt(ProgressKeys.Mode, -1));
         Assert.Equal(0, Prefs.GetInt(ProgressKeys.NewPack, -1));

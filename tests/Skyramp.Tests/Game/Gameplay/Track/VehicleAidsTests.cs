@@ -14,7 +14,7 @@ public sealed class VehicleAidsTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private OnScreenPedal NosPedal => _w.Gm.boostController.GetComponent<OnScreenPedal>();
+    private OnScreenPedal NosPedal => _w.Gm.NosBtn.GetComponent<OnScreenPedal>();
 
     private OnScreenControls Controls => _w.Gm.Drive_Controls.GetComponent<OnScreenControls>();
 
