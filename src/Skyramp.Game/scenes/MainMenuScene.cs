@@ -17,6 +17,7 @@ public static class MainMenuScene
     public static IEnumerable<float> Build(Scene scene)
     {
         GameSettings settings = GameSettings.Load();
+        PromotionAddressOverride.Apply(settings.Promotion);
         Canvas canvas = Ui.CreateCanvas("MenuCanvas");
         LoadingScreens.AddScenery(canvas.transform, out Transform road);
         GameObject car = LoadingScreens.AddCar(road, "garage", new Vector2(980f, 60f));
@@ -39,6 +40,7 @@ public static class MainMenuScene
         SettingsScreenBuilder.Build(menu);
         ShopScreenBuilder.Build(menu);
         MoreAppsScreenBuilder.Build(menu);
+        PromoPanelBuilder.BuildSelfPromo(menu.MainMenu.MainMenuScreen.transform, new Vector2(40f, -20f), settings);
         ProfileScreenBuilder.Build(menu);
         ExitDialogBuilder.Build(menu);
         yield return 1f;
