@@ -40,7 +40,7 @@ public static class MainMenuScene
         SettingsScreenBuilder.Build(menu);
         ShopScreenBuilder.Build(menu);
         MoreAppsScreenBuilder.Build(menu);
-        PromoPanelBuilder.BuildSelfPromo(menu.MainMenu.MainMenuScreen.transform, new Vector2(40f, -20f), settings);
+        PromoPanelBuilder.BuildSelfPromo(menu.MainMenu.MainMenuScreen.transform, new Vector2(40f, 10f), settings);
         ProfileScreenBuilder.Build(menu);
         ExitDialogBuilder.Build(menu);
         yield return 1f;

@@ -23,7 +23,7 @@ public static class MoreAppsScreenBuilder
         Transform content = MenuBuild.Content(screen);
         Transform panel = MenuBuild.Panel(content, new Vector2(900f, 600f));
         MenuBuild.Title(panel, "MORE GAMES");
-        MenuBuild.BackButton(content, () => screen.SetActive(false));
+        MenuBuild.BackButton(content, () => screen.SetActive(false), "CloseMoreApps");
         ScrollRect scroll = Ui.CreateScrollView("AppList", panel, Ui.TopCentre, new Vector2(0f, -110f), new Vector2(860f, 350f), true, 12f);
         scroll.content.gameObject.GetComponent<VerticalLayoutGroup>().padding = new Padding(20f, 20f, 12f, 12f);
         AddStorePageButton(panel, menu.Settings.Store);
