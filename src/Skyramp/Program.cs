@@ -26,6 +26,10 @@ public static class Program
         {
             return Commands.RenderCheckCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "promo-server")
+        {
+            return Commands.PromoServerCommand.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "bench")
         {
             return Bench.BenchCommand.Run(args[1..]);
