@@ -49,7 +49,7 @@ public sealed class LevelCompleteStats : Component
         }
         StuntsPerformed.text = level.NoOfStunts.ToString(CultureInfo.InvariantCulture);
         LevelReward.text = level.Reward.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins) + level.Reward);
+        Prefs.AddInt(ProgressKeys.TotalCoins, level.Reward);
         ShowStars(gm.NoOfStars);
     }
 

@@ -219,6 +219,187 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.DoesNotContain(Log.RecentLines(), l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Open_RowsThatCannotBeRead_AreSkippedOneLineEachAndTheRestStays()
+    {
+        WriteRawTable(
+            "('TotalCoins', 1, 1500)", "('UserName', 3, 'Player123')", "('MusicVolume', 2, 0.5)",
+            "(NULL, 1, 5)", "('nullKind', NULL, 5)", "('kindBeyond32Bits', 4294967297, 5)",
+            "('intBeyond32Bits', 1, 4294967301)", "('intAsText', 1, 'five')", "('textAsBlob', 3, x'00ff')", "('floatBeyond32Bits', 2, 1e300)");
+
+        PrefsStore store = Track(PrefsStore.Open(DataDir, Log));
+
+        Assert.True(store.IsPersistent, string.Join("\n", Log.RecentLines()));
+        Assert.Equal(1500, store.GetInt("TotalCoins"));
+        Assert.Equal("Player123", store.GetString("UserName"));
+        Assert.Equal(0.5f, store.GetFloat("MusicVolume"));
+        Assert.False(store.HasKey("intBeyond32Bits"));
+        List<string> errors = Log.RecentLines().FindAll(l => l.StartsWith("[error] progress store: skipped a row", StringComparison.Ordinal));
+        Assert.Equal(7, errors.Count);
+        foreach (string key in new[] { "without a text key", "'nullKind'", "'kindBeyond32Bits'", "'intBeyond32Bits': integer value 4294967301", "'intAsText'", "'textAsBlob'", "'floatBeyond32Bits'" })
+        {
+            Assert.Single(errors, l => l.Contains(key, StringComparison.Ordinal));
+        }
+        Assert.Empty(Directory.GetFiles(DataDir, PrefsStore.FileName + ".corrupt-*"));
+        store.SetInt("after", 1);
+        store.Dispose();
+        PrefsStore reopened = Track(PrefsStore.Open(DataDir, Log));
+        Assert.Equal(1500, reopened.GetInt("TotalCoins"));
+        Assert.Equal(1, reopened.GetInt("after"));
+        Assert.Equal(7, Log.RecentLines().Count(l => l.Contains("skipped a row", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Open_NoRowCanBeRead_MovesTheFileAside()
+    {
+        WriteRawTable("(NULL, 1, 5)", "('nullKind', NULL, 5)");
+
+        PrefsStore store = Track(PrefsStore.Open(DataDir, Log));
+
+        Assert.True(store.IsPersistent);
+        Assert.Single(Directory.GetFiles(DataDir, PrefsStore.FileName + ".corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
+        Assert.Contains(Log.RecentLines(), l => l.Contains("damaged") && l.Contains("none of its 2 rows can be read"));
+        store.SetInt("fresh", 2);
+        Assert.Equal(2, store.GetInt("fresh"));
+    }
+
+    [Theory]
+    [InlineData(2147483647, 10, 2147483647)]
+    [InlineData(2147483640, 10, 2147483647)]
+    [InlineData(-2147483648, -10, -2147483648)]
+    [InlineData(1500, -2000, -500)]
+    public void AddInt_SaturatesAtThe32BitLimits(int stored, int delta, int expected)
+    {
+        PrefsStore store = Track(PrefsStore.Open(DataDir, Log));
+        store.SetInt("TotalCoins", stored);
+
+        Assert.Equal(expected, store.AddInt("TotalCoins", delta));
+        store.Dispose();
+
+        Assert.Equal(expected, Track(PrefsStore.Open(DataDir, Log)).GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void Set_AnotherProcessHoldsTheLock_ValuesStayPendingInOrderAndAreWrittenWhenItFrees()
+    {
+        PrefsStore store = Track(PrefsStore.Open(DataDir, Log));
+        store.SetInt("before", 1);
+        using (LockHolder holder = LockHolder.Take(DbPath))
+        {
+            store.SetInt("coins", 10);
+            store.SetString("name", "first");
+            store.SetInt("coins", 20);
+            store.DeleteKey("before");
+            store.Pump();
+
+            Assert.Equal(20, store.GetInt("coins"));
+            Assert.Equal("first", store.GetString("name"));
+            Assert.False(store.HasKey("before"));
+            Assert.Equal(4, store.PendingWrites);
+        }
+        store.Pump();
+
+        Assert.Equal(0, store.PendingWrites);
+        PrefsStore other = Track(PrefsStore.Open(DataDir, Log));
+        Assert.Equal(20, other.GetInt("coins"));
+        Assert.Equal("first", other.GetString("name"));
+        Assert.False(other.HasKey("before"));
+    }
+
+    [Fact]
+    public async Task SaveAndClose_AnotherProcessHoldsTheLockForAWhile_WaitAndWriteEverything()
+    {
+        PrefsStore store = PrefsStore.Open(DataDir, Log);
+        LockHolder holder = LockHolder.Take(DbPath);
+        store.SetInt("RemoveAds", 1);
+        Task release = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            holder.Dispose();
+        });
+
+        Assert.True(store.Save());
+        Assert.Equal(0, store.PendingWrites);
+        await release;
+
+        holder = LockHolder.Take(DbPath);
+        store.SetInt("TotalCoins", 99);
+        Task releaseAgain = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            holder.Dispose();
+        });
+        store.Dispose();
+        await releaseAgain;
+
+        PrefsStore reopened = Track(PrefsStore.Open(DataDir, Log));
+        Assert.Equal(1, reopened.GetInt("RemoveAds"));
+        Assert.Equal(99, reopened.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void Open_LeftoverReadOnlyLogFiles_GetTheirWriteAccessBack()
+    {
+        using (PrefsStore store = PrefsStore.Open(DataDir, Log))
+        {
+            store.SetInt("kept", 5);
+        }
+        File.WriteAllBytes(DbPath + "-shm", new byte[32768]);
+        File.WriteAllBytes(DbPath + "-wal", Array.Empty<byte>());
+        foreach (string file in new[] { DbPath, DbPath + "-wal", DbPath + "-shm" })
+        {
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+        }
+
+        PrefsStore reopened = Track(PrefsStore.Open(DataDir, Log));
+        reopened.SetInt("new", 6);
+
+        Assert.True(reopened.IsPersistent);
+        Assert.Equal(0, reopened.PendingWrites);
+        Assert.Equal(5, reopened.GetInt("kept"));
+        Assert.True((File.GetUnixFileMode(DbPath + "-shm") & UnixFileMode.UserWrite) != 0);
+        Assert.DoesNotContain(Log.RecentLines(), l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    /// <summary>Writes progress.db with a table of no constraints holding <paramref name="rows"/>, as a hand-made or foreign file could.</summary>
+    private void WriteRawTable(params string[] rows)
+    {
+        Directory.CreateDirectory(DataDir);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "CREATE TABLE prefs (key, kind, value); INSERT INTO prefs VALUES " + string.Join(", ", rows);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>A second connection that holds the store's write lock, as another game process would mid-write.</summary>
+    private sealed class LockHolder : IDisposable
+    {
+        private readonly Microsoft.Data.Sqlite.SqliteConnection _connection;
+
+        private LockHolder(Microsoft.Data.Sqlite.SqliteConnection connection) => _connection = connection;
+
+        public static LockHolder Take(string path)
+        {
+            var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs (key, kind, value) VALUES ('held', 1, 1) ON CONFLICT (key) DO UPDATE SET value = value + 1";
+            command.ExecuteNonQuery();
+            return new LockHolder(connection);
+        }
+
+        public void Dispose()
+        {
+            using (var command = _connection.CreateCommand())
+            {
+                command.CommandText = "ROLLBACK";
+                command.ExecuteNonQuery();
+            }
+            _connection.Dispose();
+        }
+    }
+
     /// <summary>Writes a damaged progress.db and returns its bytes.</summary>
     private byte[] MakeDamagedFile(string damage)
     {
