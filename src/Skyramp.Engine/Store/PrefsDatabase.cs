@@ -59,21 +59,35 @@ internal sealed class PrefsDatabase : IDisposable
         _checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE)");
     }
 
+    /// <summary>How the file is opened.</summary>
+    internal enum Access
+    {
+        /// <summary>Read and written, created when missing.</summary>
+        ReadWrite,
+
+        /// <summary>Only read, with what its write-ahead log holds.</summary>
+        ReadOnly,
+
+        /// <summary>Only read, as the main file stands (for a folder where SQLite cannot make the log's shared-memory file).</summary>
+        Immutable,
+    }
+
     /// <summary>True when the file could only be opened for reading: every write is refused.</summary>
     internal bool IsReadOnly { get; }
 
     /// <summary>
     /// Opens (or creates) the file at <paramref name="path"/> and loads every readable row into <paramref name="into"/>;
-    /// each row skipped goes to <paramref name="skipped"/> with the reason. With <paramref name="readOnly"/> the file is
-    /// only read (it must exist). Throws <see cref="SqliteException"/> with <see cref="SqliteCorrupt"/> or
+    /// each row skipped goes to <paramref name="skipped"/> with the reason. With a read-only <paramref name="access"/> the file is
+    /// only read (it must exist); <see cref="Access.Immutable"/> reads it without the write-ahead log's files. Throws <see cref="SqliteException"/> with <see cref="SqliteCorrupt"/> or
     /// <see cref="SqliteNotADatabase"/> when the file is damaged or no row at all can be read, and other exceptions
     /// when it cannot be opened.
     /// </summary>
-    internal static PrefsDatabase Open(string path, Dictionary<string, PrefValue> into, Action<string> skipped, bool readOnly = false)
+    internal static PrefsDatabase Open(string path, Dictionary<string, PrefValue> into, Action<string> skipped, Access access = Access.ReadWrite)
     {
+        bool readOnly = access != Access.ReadWrite;
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = access == Access.Immutable ? ImmutableUri(path) : path,
             Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, which blocks moving a damaged file aside.
             Pooling = false,
@@ -106,6 +120,12 @@ internal sealed class PrefsDatabase : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// The file as a read-only, immutable URI: in a folder that cannot be written SQLite cannot make the shared-memory
+    /// file a write-ahead log needs, so the file is read as it stands, without locks.
+    /// </summary>
+    private static string ImmutableUri(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
 
     /// <summary>Writes one value; false when another process held the lock for all of <paramref name="waitMilliseconds"/>.</summary>
     /// <exception cref="SqliteException">The write failed for another reason (a full disk, a read-only file).</exception>

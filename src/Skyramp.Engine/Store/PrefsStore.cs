@@ -297,11 +297,11 @@ public sealed class PrefsStore : IDisposable
     private PrefsDatabase OpenForReading(string path, Exception why)
     {
         PrefsDatabase readOnly = null;
-        if (File.Exists(path))
+        foreach (PrefsDatabase.Access access in new[] { PrefsDatabase.Access.ReadOnly, PrefsDatabase.Access.Immutable })
         {
             try
             {
-                readOnly = PrefsDatabase.Open(path, _values, SkippedRow, readOnly: true);
+                readOnly ??= File.Exists(path) ? PrefsDatabase.Open(path, _values, SkippedRow, access) : null;
             }
             catch (Exception e) when (IsStorageFailure(e))
             {

@@ -175,48 +175,64 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public async Task Set_ProcessKilledWhileWriting_EveryAcknowledgedValueSurvives()
+    public async Task Set_ProcessKilledWhileWritingAgainAndAgain_EveryAcknowledgedValueSurvivesAndTheStoreOpensClean()
     {
-        const int acknowledgedWanted = 200;
-        string probe = typeof(PrefsStoreTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "StoreProbePath").Value;
-        Assert.True(File.Exists(probe), "the store probe is built with the tests: " + probe);
+        const int kills = 6;
+        var random = new Random(20);
+        int next = 0;
+        for (int kill = 0; kill < kills; kill++)
+        {
+            // Killed after a random number of acknowledged pairs, at a random moment after the last one.
+            int acknowledged = await RunProbeUntilKilled(next, 1 + random.Next(150), random.Next(5));
+            Assert.True(acknowledged >= next, $"run {kill} acknowledged nothing");
+            next = acknowledged + 1;
+        }
 
+        PrefsStore reopened = Track(PrefsStore.Open(DataDir, Log));
+        Assert.True(reopened.IsPersistent);
+        for (int i = 0; i < next; i++)
+        {
+            Assert.Equal(i, reopened.GetInt("int" + i, -1));
+            Assert.Equal("value " + i, reopened.GetString("text" + i));
+        }
+        Assert.Empty(Directory.GetFiles(DataDir, PrefsStore.FileName + ".corrupt-*"));
+        Assert.DoesNotContain(Log.RecentLines(), l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    /// <summary>Runs the writing probe from <paramref name="first"/>, kills it <paramref name="delayMs"/> after its <paramref name="pairs"/>th acknowledgement; returns the last index it acknowledged.</summary>
+    private async Task<int> RunProbeUntilKilled(int first, int pairs, int delayMs)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(probe);
+        start.ArgumentList.Add(ProbePath());
         start.ArgumentList.Add(DataDir);
-
-        int acknowledged = -1;
-        using (Process child = Process.Start(start))
+        start.ArgumentList.Add(first.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        int acknowledged = first - 1;
+        using Process child = Process.Start(start);
+        Task reading = Task.Run(() =>
         {
-            Task reading = Task.Run(() =>
+            string line;
+            while (acknowledged < first + pairs - 1 && (line = child.StandardOutput.ReadLine()) != null)
             {
-                string line;
-                while (acknowledged < acknowledgedWanted - 1 && (line = child.StandardOutput.ReadLine()) != null)
-                {
-                    acknowledged = int.Parse(line.AsSpan("set ".Length));
-                }
-            });
-            bool readInTime = await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(60))) == reading;
-            child.Kill();
-            child.WaitForExit();
-            Assert.True(readInTime, "probe stalled: " + child.StandardError.ReadToEnd());
-        }
-
-        Assert.Equal(acknowledgedWanted - 1, acknowledged);
-        PrefsStore reopened = Track(PrefsStore.Open(DataDir, Log));
-        Assert.True(reopened.IsPersistent);
-        for (int i = 0; i <= acknowledged; i++)
+                acknowledged = int.Parse(line.AsSpan("set ".Length));
+            }
+        });
+        bool readInTime = await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(60))) == reading;
+        await Task.Delay(delayMs);
+        child.Kill();
+        child.WaitForExit();
+        Assert.True(readInTime, "probe stalled: " + child.StandardError.ReadToEnd());
+        // What it printed before the kill but after the last line read also counts as written.
+        string rest = child.StandardOutput.ReadToEnd();
+        foreach (string line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            Assert.Equal(i, reopened.GetInt("int" + i, -1));
-            Assert.Equal("value " + i, reopened.GetString("text" + i));
+            acknowledged = int.Parse(line.AsSpan("set ".Length));
         }
-        Assert.DoesNotContain(Log.RecentLines(), l => l.StartsWith("[error]", StringComparison.Ordinal));
+        return acknowledged;
     }
 
     [Fact]
@@ -359,6 +375,67 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(5, reopened.GetInt("kept"));
         Assert.True((File.GetUnixFileMode(DbPath + "-shm") & UnixFileMode.UserWrite) != 0);
         Assert.DoesNotContain(Log.RecentLines(), l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Open_FolderCannotBeWritten_ReadsTheStoredProgressAndKeepsNewValuesInMemory()
+    {
+        using (PrefsStore store = PrefsStore.Open(DataDir, Log))
+        {
+            store.SetInt("TotalCoins", 1500);
+        }
+        File.SetUnixFileMode(DbPath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.SetUnixFileMode(DataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        try
+        {
+            // Permissions do not hold the superuser back, so as root the probe runs as "nobody".
+            string[] prefix = Environment.UserName == "root" ? new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups" } : Array.Empty<string>();
+            string output = await RunProbe(prefix, "read", DataDir, "TotalCoins");
+
+            Assert.Contains("persistent False", output);
+            Assert.Contains("TotalCoins=1500", output);
+            Assert.Contains("probe=7", output);
+            Assert.Single(output.Split('\n'), l => l.StartsWith("error ", StringComparison.Ordinal));
+            Assert.Contains("stored progress is read, new values are kept in memory for this run only", output);
+        }
+        finally
+        {
+            File.SetUnixFileMode(DataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static string ProbePath()
+    {
+        string probe = typeof(PrefsStoreTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "StoreProbePath").Value;
+        Assert.True(File.Exists(probe), "the store probe is built with the tests: " + probe);
+        return probe;
+    }
+
+    /// <summary>Runs the store probe to its end (after the <paramref name="prefix"/> command, if any) and returns what it printed.</summary>
+    private static async Task<string> RunProbe(string[] prefix, params string[] args)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string part in prefix.Skip(1))
+        {
+            start.ArgumentList.Add(part);
+        }
+        if (prefix.Length > 0)
+        {
+            start.ArgumentList.Add(dotnet);
+        }
+        start.ArgumentList.Add(ProbePath());
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using Process child = Process.Start(start);
+        string output = await child.StandardOutput.ReadToEndAsync();
+        string errors = await child.StandardError.ReadToEndAsync();
+        await child.WaitForExitAsync();
+        Assert.True(child.ExitCode == 0, $"probe exit {child.ExitCode}: {errors}");
+        return output;
     }
 
     /// <summary>Writes progress.db with a table of no constraints holding <paramref name="rows"/>, as a hand-made or foreign file could.</summary>
