@@ -17,6 +17,7 @@ public static class MainMenuScene
     public static IEnumerable<float> Build(Scene scene)
     {
         GameSettings settings = GameSettings.Load();
+        PromotionAddressOverride.Apply(settings.Promotion);
         Canvas canvas = Ui.CreateCanvas("MenuCanvas");
         LoadingScreens.AddScenery(canvas.transform, out Transform road);
         GameObject car = LoadingScreens.AddCar(road, "garage", new Vector2(1000f, 14f));
@@ -39,6 +40,7 @@ public static class MainMenuScene
         GameObject settingsScreen = SettingsScreenBuilder.Build(menu);
         GameObject shop = ShopScreenBuilder.Build(menu);
         GameObject moreApps = MoreAppsScreenBuilder.Build(menu);
+        PromoPanelBuilder.BuildSelfPromo(main.transform, new Vector2(40f, 10f), settings);
         GameObject profile = ProfileScreenBuilder.Build(menu);
         GameObject exit = ExitDialogBuilder.Build(menu);
 
