@@ -51,17 +51,27 @@ public sealed partial class UiRenderer : IDisposable
     /// <summary>The fonts the UI is drawn with.</summary>
     public Fonts Fonts => _fonts;
 
+    /// <summary>
+    /// Before a frame's layout (the host calls it once the window size is known): the UI measures its text with the
+    /// fonts it is drawn with, at the window's canvas scale, from the very first frame on. A new scale counts as a new
+    /// measurer, so laid-out texts measure again.
+    /// </summary>
+    public void BeginFrame(UiSystem ui)
+    {
+        // The scale a reference-sized canvas gets at this window size (the geometric mean of the two ratios).
+        float scale = MathF.Sqrt(ui.ScreenWidth / (float)UiSystem.DefaultScreenWidth * (ui.ScreenHeight / (float)UiSystem.DefaultScreenHeight));
+        if (ui.TextMeasurer != _measurer || scale != _measurer.PixelsPerUnit)
+        {
+            _measurer.PixelsPerUnit = scale;
+            ui.TextMeasurer = _measurer;
+        }
+    }
+
     /// <summary>Draws the draw list of the runtime's last layout pass.</summary>
     public void Draw(Runtime runtime)
     {
         UiSystem ui = runtime.Ui;
-        if (ui.TextMeasurer != _measurer)
-        {
-            ui.TextMeasurer = _measurer;
-        }
         _frame++;
-        // The scale a reference-sized canvas gets at this window size (the geometric mean of the two ratios).
-        _measurer.PixelsPerUnit = MathF.Sqrt(ui.ScreenWidth / (float)UiSystem.DefaultScreenWidth * (ui.ScreenHeight / (float)UiSystem.DefaultScreenHeight));
         ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
         DrawRecording.Recorder?.UiBegin();
         for (int i = 0; i < items.Length; i++)
