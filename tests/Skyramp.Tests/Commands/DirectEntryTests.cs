@@ -99,7 +99,7 @@ public sealed class DirectEntryTests : IDisposable
         Assert.NotNull(DirectEntry.Enter(0, 0, 20, null));
         Assert.Null(AdsManager.Instance);
 
-        _rt.LoadScene(LoadingScene.Name, LoadingScene.Build, LoadingScene.BuildIndex);
+        _rt.LoadScene(StartupScene.Name, StartupScene.Build, StartupScene.BuildIndex);
         AdsManager first = AdsManager.Instance;
         Assert.Null(DirectEntry.Enter(0, 0, 0, null));
         _rt.Frames(1);
