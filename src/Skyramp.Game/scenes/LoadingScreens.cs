@@ -27,6 +27,7 @@ public static class LoadingScreens
     private static readonly Color s_barBack = new Color(0.20f, 0.23f, 0.30f);
     private static readonly Color s_barFill = new Color(1f, 0.62f, 0.12f);
     private static readonly Color s_caption = new Color(0.78f, 0.82f, 0.92f);
+    private static readonly Color s_failPanel = new Color(0.12f, 0.15f, 0.22f, 0.97f);
 
     // Stars of the sky as (x, y) fractions of the screen, fixed so every loading screen shows the same sky.
     private static readonly float[] s_starPlaces =
@@ -72,23 +73,48 @@ public static class LoadingScreens
         AddCaption(dialog, caption);
         manager.CarModel = AddCar(road);
         manager.LoadingDailog = canvas.gameObject;
+        AddFailurePanel(manager, dialog);
         canvas.gameObject.SetActive(false);
         return manager;
     }
 
+    /// <summary>The panel a failed load shows over the dialog: heading, the reason in small type, and the menu button.</summary>
+    private static void AddFailurePanel(LoadingManager manager, Transform dialog)
+    {
+        Image panel = Ui.CreateImage("LoadFailedPanel", dialog, Ui.Centre, new Vector2(0f, 20f), new Vector2(980f, 460f), s_failPanel);
+        panel.cornerRadius = 20f;
+        panel.raycastTarget = true;
+        Transform p = panel.transform;
+        manager.LoadFailedHeading = Ui.CreateText("LoadFailedHeading", p, Ui.Centre, new Vector2(0f, 170f), new Vector2(900f, 60f),
+            LoadingManager.LevelFailedHeading, 40f, TextAnchor.MiddleCenter, s_title);
+        manager.LoadFailedHeading.bold = true;
+        manager.LoadFailedMessage = Ui.CreateText("LoadFailedMessage", p, Ui.Centre, new Vector2(0f, 10f), new Vector2(900f, 240f),
+            "", 22f, TextAnchor.MiddleCenter, Color.white);
+        Ui.CreateButton("BackToMenu", p, Ui.Centre, new Vector2(0f, -170f), new Vector2(260f, 70f), "Menu", s_barFill, manager.BackToMenu);
+        manager.LoadFailedPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+    }
+
     private static Image AddBackdrop(Transform screen, string title, string subtitle, out Transform road)
     {
-        RectTransform back = Ui.CreateStretched("Backdrop", screen);
-        Image sky = Ui.AddImage(back.gameObject, s_sky);
-        AddStars(back.transform);
-        AddSkyline(back.transform);
-        road = AddRoad(back.transform);
+        Image sky = AddScenery(screen, out road);
 
         Text name = Ui.CreateText("Title", screen, Ui.TopCentre, new Vector2(0f, -120f), new Vector2(1000f, 110f),
             title.ToUpperInvariant(), 96f, TextAnchor.MiddleCenter, s_title);
         name.bold = true;
         Ui.CreateText("Subtitle", screen, Ui.TopCentre, new Vector2(0f, -215f), new Vector2(1000f, 44f),
             subtitle, 30f, TextAnchor.MiddleCenter, s_caption);
+        return sky;
+    }
+
+    /// <summary>The night city behind the loading screens and the menu: sky with stars, skyline and the road; returns the sky.</summary>
+    public static Image AddScenery(Transform screen, out Transform road)
+    {
+        RectTransform back = Ui.CreateStretched("Backdrop", screen);
+        Image sky = Ui.AddImage(back.gameObject, s_sky);
+        AddStars(back.transform);
+        AddSkyline(back.transform);
+        road = AddRoad(back.transform);
         return sky;
     }
 
@@ -174,9 +200,12 @@ public static class LoadingScreens
     }
 
     /// <summary>A side view of a little stunt car, nose to the right, standing on the road's upper lane.</summary>
-    private static GameObject AddCar(Transform road)
+    private static GameObject AddCar(Transform road) => AddCar(road, "CarModel", new Vector2(CarStartX, 38f));
+
+    /// <summary>The side view of the stunt car on <paramref name="road"/>, its centre <paramref name="position"/> from the road's left middle.</summary>
+    public static GameObject AddCar(Transform road, string name, Vector2 position)
     {
-        RectTransform car = Ui.CreateRect("CarModel", road, Ui.MiddleLeft, new Vector2(CarStartX, 38f), new Vector2(170f, 80f));
+        RectTransform car = Ui.CreateRect(name, road, Ui.MiddleLeft, position, new Vector2(170f, 80f));
         Transform c = car.transform;
         Part(c, "Body", new Vector2(0f, -4f), new Vector2(170f, 38f), new Color(0.86f, 0.16f, 0.14f), 14f);
         Part(c, "Cabin", new Vector2(-14f, 24f), new Vector2(92f, 34f), new Color(0.78f, 0.12f, 0.12f), 14f);

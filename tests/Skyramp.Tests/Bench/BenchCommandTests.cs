@@ -15,7 +15,7 @@ public sealed class BenchCommandTests
     private static readonly string[] s_keys =
     {
         "scenarios", "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms",
-        "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
+        "tweens_1000_us_median", "tweens_alloc_bytes_per_frame", "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
     };
 
     private static readonly string[] s_scenarioFigures =
@@ -23,7 +23,10 @@ public sealed class BenchCommandTests
         "median_ms", "p95_ms", "p99_ms", "baseline_median_ms", "ratio", "draw_calls", "alloc_bytes_per_frame",
     };
 
-    private static readonly string[] s_headlessFigures = { "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms" };
+    private static readonly string[] s_headlessFigures =
+    {
+        "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms", "tweens_1000_us_median",
+    };
 
     private static readonly string[] s_windowFigures = { "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib" };
 
@@ -75,7 +78,24 @@ public sealed class BenchCommandTests
             Assert.True(scenario.GetProperty("median_ms").GetDouble() > 0);
             Assert.True(scenario.GetProperty("draw_calls").GetInt32() > 0);
             Assert.True(scenario.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
+            // The replay draws meshes built afresh from the engine's data, so a fault in the game's uploads shows here.
+            Assert.True(SamePixels(output, name) >= 98.0, $"{name}: the replayed frame matches the game's in {SamePixels(output, name)}% of pixels\n{output}");
         }
+    }
+
+    /// <summary>The "same pixels" column of a scenario's row in the table, in percent.</summary>
+    private static double SamePixels(string output, string scenario)
+    {
+        foreach (string line in output.Split('\n'))
+        {
+            string[] cells = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (cells.Length > 2 && cells[0] == scenario && cells[^1].EndsWith('%'))
+            {
+                return double.Parse(cells[^1].TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        Assert.Fail($"no row for {scenario} with a same-pixels figure\n{output}");
+        return 0;
     }
 
     /// <summary>The last line parsed, checked to hold exactly the summary's keys, and one entry per scenario with all of its own.</summary>

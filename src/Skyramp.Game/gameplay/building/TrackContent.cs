@@ -189,6 +189,10 @@ public sealed class TrackContent
     public void WireMap(Transform map)
     {
         List<Transform> spawnPoints = Children(map.Find("SpawnPoints"));
+        if (map.gameObject == _gm.FreeModeObj)
+        {
+            MapMotion.Add(map, spawnPoints);
+        }
         foreach (GameObject volume in TrackCrashVolumes(map))
         {
             volume.AddComponent<RescueVolume>().spawnPoints = spawnPoints;
@@ -251,7 +255,7 @@ public sealed class TrackContent
         BoostController boost = gm.boostController.AddComponent<BoostController>();
         boost.FOV = gm.DriveCamera;
         boost.mb = controls;
-        OnScreenPedal pedal = gm.boostController.GetComponent<OnScreenPedal>();
+        OnScreenPedal pedal = gm.NosBtn != null ? gm.NosBtn.GetComponent<OnScreenPedal>() : null;
         if (pedal != null)
         {
             pedal.onHeldChanged = boost.OnBoostButton;
