@@ -19,6 +19,7 @@ public static class GameScenes
         scenes.Register(SandboxScene.Name, 20, SandboxScene.Build);
         DriveTestScene.Register(scenes);
         scenes.Register(AdsTestScene.Name, 22, AdsTestScene.Build);
+        MotionTestScene.Register(scenes);
     }
 
     /// <summary>The catalogue's names in build order, for messages.</summary>

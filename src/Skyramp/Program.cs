@@ -22,6 +22,10 @@ public static class Program
         {
             return Commands.AutopilotCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "render-check")
+        {
+            return Commands.RenderCheckCommand.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "promo-server")
         {
             return Commands.PromoServerCommand.Run(args[1..]);
@@ -102,11 +106,7 @@ public static class Program
         var runner = new ScriptRunner(script, options.Script, runtime);
         if (!options.Headless)
         {
-            runner.TakeScreenshot = path =>
-            {
-                GameHost.Current?.RequestScreenshot(path);
-                return GameHost.Current != null;
-            };
+            runner.TakeScreenshot = path => GameHost.Current != null && GameHost.Current.SaveScreenshotNow(path);
         }
         runtime.FrameEnded += dt =>
         {
@@ -148,6 +148,7 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
+        DebugOverlay.Attach(runtime);
         if (!runtime.Scenes.LoadImmediately(start))
         {
             Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");

@@ -27,7 +27,9 @@ public static class StoredSettings
     /// <summary>Puts every stored setting into effect (at start and after the settings are saved).</summary>
     public static void ApplyAll()
     {
-        Platform.SetQualityLevel(QualitySteps.EngineLevel(Prefs.GetInt(ProgressKeys.Quality, 0)));
+        int level = QualitySteps.EngineLevel(Prefs.GetInt(ProgressKeys.Quality, 0));
+        Platform.SetQualityLevel(level);
+        Log.Info("Graphics quality level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ApplyDisplay();
         LoadKeys(DriveKeyMap.Current);
     }

@@ -26,6 +26,7 @@ public sealed class CoinsController : Component
     public const string NoVideoMessage = "Check Your Internet Connection";
 
     private static CoinsController s_instance;
+    private static readonly List<CoinsController> s_labels = new List<CoinsController>();
 
     /// <summary>Shows the balance. Set in the scene.</summary>
     public Text CoinsText;
@@ -79,14 +80,27 @@ public sealed class CoinsController : Component
     public static void AddCoins(int coins) => Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins, 0) + coins);
 
     /// <summary>
-    /// A shop grant: adds <paramref name="coins"/> and refreshes the live coin label. Without a live one the coins
-    /// still go to the balance, and a label shows them when it comes into view.
+    /// A shop grant: adds <paramref name="coins"/> and refreshes every coin label on screen (the live controller's
+    /// among them). Without one the coins still go to the balance, and a label shows them when it comes into view.
     /// </summary>
     public static void GrantCoins(int coins)
     {
         AddCoins(coins);
-        instance?.DisplayCoins();
+        for (int i = s_labels.Count - 1; i >= 0; i--)
+        {
+            CoinsController label = s_labels[i];
+            if (!LiveScene.Holds(label))
+            {
+                s_labels.RemoveAt(i);
+            }
+            else if (label.isActiveAndEnabled)
+            {
+                label.DisplayCoins();
+            }
+        }
     }
+
+    protected override void OnCreated() => s_labels.Add(this);
 
     protected override void OnFirstRun()
     {

@@ -38,8 +38,17 @@ public static class UnlockGrants
         s_locks.Clear();
     }
 
-    /// <summary>Every level of the first pack open (<c>UnlockedLevels</c> = 19).</summary>
-    public static void UnlockAllLevels() => Prefs.SetInt(ProgressKeys.UnlockedLevels, AllFirstPackLevels);
+    /// <summary>Every level of the first pack open (<c>UnlockedLevels</c> = 19), through the live level selection when there is one.</summary>
+    public static void UnlockAllLevels()
+    {
+        LevelSelection levels = LevelSelection.instance;
+        if (LiveScene.Holds(levels))
+        {
+            levels.UnlockallLevelCallBack();
+            return;
+        }
+        Prefs.SetInt(ProgressKeys.UnlockedLevels, AllFirstPackLevels);
+    }
 
     /// <summary>Ads removed: <c>RemoveAds</c> = 1, saved at once.</summary>
     public static void RemoveAds()

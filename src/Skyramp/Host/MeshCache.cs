@@ -32,6 +32,12 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> _evict = new List<EngineMesh>();
     private int _frame;
 
+    /// <summary>
+    /// Frees the index arrays as well, as this cache once did, so raylib draws the vertices in order as triangles;
+    /// <c>render-check --fault no-indices</c> sets it to show that the check sees that fault. Off in the game.
+    /// </summary>
+    public static bool FreeIndexCopies { get; set; }
+
     /// <summary>Uploaded meshes now.</summary>
     public int Count => _entries.Count;
 
@@ -210,5 +216,10 @@ internal sealed unsafe class MeshCache : IDisposable
         part.Vertices = null;
         part.Normals = null;
         part.Colors = null;
+        if (FreeIndexCopies)
+        {
+            Raylib.MemFree(part.Indices);
+            part.Indices = null;
+        }
     }
 }

@@ -112,7 +112,8 @@ public sealed class GameplayHud
 
         GameObject free = Ui.CreateStretched("freeMode", canvas).gameObject;
         free.SetActive(false);
-        Image banner = Panel("FreeBanner", free.transform, Ui.TopCentre, new Vector2(0f, -20f), new Vector2(380f, 86f));
+        // Top left, where a level shows its caption: the top centre belongs to the ads banner.
+        Image banner = Panel("FreeBanner", free.transform, Ui.TopLeft, new Vector2(24f, -20f), new Vector2(380f, 86f));
         Text title = Label("Title", banner.transform, Ui.TopCentre, new Vector2(0f, -6f), new Vector2(360f, 44f), "FREE RIDE", 36f, TextAnchor.MiddleCenter, s_accent);
         title.bold = true;
         Label("Hint", banner.transform, Ui.BottomCentre, new Vector2(0f, 6f), new Vector2(360f, 30f), "Every star pays 10 coins", 22f, TextAnchor.MiddleCenter, s_soft);

@@ -14,7 +14,7 @@ namespace Skyramp.Game.Garage;
 /// drives the balance below zero.
 /// </para>
 /// </summary>
-public sealed class VehicleController : Component
+public sealed class VehicleController : Component, IVehicleGarage
 {
     /// <summary>How far each <see cref="CheckVehicles"/> raises the shown model, in units.</summary>
     public const float RaisePerCheck = 0.1f;
@@ -67,6 +67,9 @@ public sealed class VehicleController : Component
     /// <summary>The loading screen.</summary>
     public LoadingManager loading;
 
+    /// <summary>Shows the shown vehicle's name (its model's name).</summary>
+    public Text VehicleName;
+
     private Action<bool> _rewardedPurchase;
 
     /// <summary>The live garage, once it has run in this menu visit; else null.</summary>
@@ -101,6 +104,10 @@ public sealed class VehicleController : Component
         Vector3 position = shown.transform.position;
         shown.transform.position = new Vector3(position.X, position.Y + RaisePerCheck, position.Z);
         shown.SetActive(true);
+        if (VehicleName != null)
+        {
+            VehicleName.text = shown.name;
+        }
         VehicleSpecifications();
         LockController lockController = LockOf(selectedVehicle);
         bool locked = lockController != null && lockController.isLock;
