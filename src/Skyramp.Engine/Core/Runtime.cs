@@ -137,10 +137,11 @@ public sealed class Runtime : IDisposable
         Gui.EndPass();
         Draw?.Invoke();
 
-        // 7. End of frame: destroys, then scene switches.
+        // 7. End of frame: destroys, then scene switches, then store writes another process held back.
         ProcessDestroys();
         Scenes.EndOfFrame();
         ProcessDestroys();
+        Prefs.Pump();
         Input.EndFrame();
         FrameEnded?.Invoke(unscaledDelta);
     }

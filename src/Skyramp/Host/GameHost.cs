@@ -68,6 +68,11 @@ public sealed class GameHost
     /// <summary>Opens the window and runs the game in it; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Runtime runtime)
     {
+        if (!DisplayCheck.Available())
+        {
+            Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
         // Synthesising the clips takes a few hundred milliseconds, so it runs beside the window's opening and the first
         // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
         _ = Task.Run(AudioSynth.Preload);
@@ -87,7 +92,7 @@ public sealed class GameHost
         Raylib.InitWindow(platform.RequestedWindowWidth, platform.RequestedWindowHeight, "Skyramp");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("skyramp: could not open a window (is there a display?); --headless runs without one");
+            Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
             return 1;
         }
         // Escape belongs to the game (back buttons, pause), not to raylib's close-window shortcut.

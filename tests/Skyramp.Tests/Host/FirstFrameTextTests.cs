@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace Skyramp.Tests.Host;
 
 /// <summary>
-/// The window's very first frame lays its text out with the fonts it draws with: the splash's title and
+/// The window's very first frame lays its text out with the fonts it draws with: the start-up screen's title and
 /// caption are centred in the picture of frame 1, not placed by the headless estimate of their width.
 /// </summary>
 public sealed class FirstFrameTextTests
@@ -20,9 +20,9 @@ public sealed class FirstFrameTextTests
 
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
             ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            // The splash's orange title "SKYRAMP" under the badge, and the pale caption under it, each alone in its band of rows.
-            AssertCentred(image, 285, 345, (r, g, b) => r > 200 && g > 140 && b < 100, "title");
-            AssertCentred(image, 362, 386, (r, g, b) => r > 150 && g > 150 && b > 170, "caption");
+            // The orange title "SKYRAMP" under the logo and the pale caption under it, each alone in its band of rows.
+            AssertCentred(image, 278, 352, (r, g, b) => r > 200 && g > 140 && b < 100, "title");
+            AssertCentred(image, 360, 386, (r, g, b) => r > 150 && g > 150 && b > 170, "caption");
         }
         finally
         {

@@ -28,9 +28,24 @@ public static class GameProcess
     public static (int exitCode, string output, string errors) RunDrawn(TimeSpan timeout, params string[] args) => Run(timeout, true, args);
 
     /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="drawn"/> under xvfb-run when there is no display.</summary>
-    public static (int exitCode, string output, string errors) Run(TimeSpan timeout, bool drawn, params string[] args)
+    public static (int exitCode, string output, string errors) Run(TimeSpan timeout, bool drawn, params string[] args) =>
+        Run(timeout, drawn, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, bool, string[])"/>, with <paramref name="environment"/> set for the game (null values unset).</summary>
+    public static (int exitCode, string output, string errors) Run(TimeSpan timeout, bool drawn, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
+        {
+            if (variable.Value == null)
+            {
+                start.Environment.Remove(variable.Key);
+            }
+            else
+            {
+                start.Environment[variable.Key] = variable.Value;
+            }
+        }
         bool useXvfb = drawn && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         // xvfb-run's own temporary folder for the X authority file now and then fails to be removed when the game has
         // quit within a second or so, and xvfb-run then exits with its own code; an authority file of ours avoids it.

@@ -27,7 +27,7 @@ public static class PromoPanelBuilder
     {
         Image card = Card("NativeAds", parent, position, size);
         Transform c = card.transform;
-        MenuBuild.Label("Caption", c, Ui.TopCentre, new Vector2(0f, -16f), new Vector2(size.X - 90f, 32f), "Try this game", 24f);
+        MenuBuild.Label("Caption", c, Ui.TopCentre, new Vector2(0f, -16f), new Vector2(size.X - 110f, 32f), "Try this game", 24f);
         NativeAdsHandler handler = card.gameObject.AddComponent<NativeAdsHandler>();
         handler.PromoImage = Picture(c, new Vector2(0f, 12f), size.Y - 170f);
         handler.PlayBtn = MenuBuild.IconButton("PlayBtn", c, Ui.BottomCentre, new Vector2(0f, 22f), new Vector2(size.X - 60f, 60f), "Play",
@@ -43,7 +43,7 @@ public static class PromoPanelBuilder
         var size = new Vector2(240f, 200f);
         Image card = Card("SelfCrossPromo", parent, position, size, Ui.MiddleLeft);
         Transform c = card.transform;
-        MenuBuild.Label("Caption", c, Ui.TopCentre, new Vector2(-12f, -10f), new Vector2(190f, 32f), "Try our games", 22f);
+        MenuBuild.Label("Caption", c, Ui.TopCentre, new Vector2(0f, -10f), new Vector2(170f, 32f), "Our games", 22f);
         SelfCrossPromotionHandler handler = card.gameObject.AddComponent<SelfCrossPromotionHandler>();
         handler.PromoImage = Picture(c, new Vector2(0f, 14f), 88f);
         // The picture itself is the play button; "Get it" is the second button.
