@@ -22,6 +22,14 @@ public static class Program
         {
             return Commands.AutopilotCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "render-check")
+        {
+            return Commands.RenderCheckCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "promo-server")
+        {
+            return Commands.PromoServerCommand.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "bench")
         {
             return Bench.BenchCommand.Run(args[1..]);
@@ -98,11 +106,7 @@ public static class Program
         var runner = new ScriptRunner(script, options.Script, runtime);
         if (!options.Headless)
         {
-            runner.TakeScreenshot = path =>
-            {
-                GameHost.Current?.RequestScreenshot(path);
-                return GameHost.Current != null;
-            };
+            runner.TakeScreenshot = path => GameHost.Current != null && GameHost.Current.SaveScreenshotNow(path);
         }
         runtime.FrameEnded += dt =>
         {
@@ -131,7 +135,7 @@ public static class Program
         string start = options.Scene ?? GameScenes.StartScene;
         if (options.Mode.HasValue)
         {
-            string problem = DirectEntry.Store(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
+            string problem = DirectEntry.Enter(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
             if (problem != null)
             {
                 Console.Error.WriteLine($"skyramp: {problem}");
@@ -144,7 +148,12 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
-        runtime.Scenes.LoadImmediately(start);
+        DebugOverlay.Attach(runtime);
+        if (!runtime.Scenes.LoadImmediately(start))
+        {
+            Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");
+            return ExitUsage;
+        }
         return options.Headless ? HeadlessLoop.Run(options, runtime) : GameHost.Run(options, runtime);
     }
 }

@@ -11,7 +11,7 @@ public sealed class TestRuntime : IDisposable
     /// <summary>One headless frame, in seconds.</summary>
     public const float Frame = 1f / 60f;
 
-    public TestRuntime(int seed = 1234, string dataDir = null)
+    public TestRuntime(int seed = 1234, string dataDir = null, string contentDir = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skyramp-tests", Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir == null;
@@ -21,7 +21,7 @@ public sealed class TestRuntime : IDisposable
             Seed = seed,
             Headless = true,
             LogToConsole = false,
-            ContentDir = FindContentDir(),
+            ContentDir = contentDir ?? FindContentDir(),
         });
     }
 

@@ -3,6 +3,7 @@ namespace Skyramp.Engine;
 /// <summary>
 /// Plain and error log lines, to the console and to <c>skyramp.log</c> in the data folder.
 /// Lines are diagnostics for developers; players never see them. Recent lines are kept in memory for tests and scripts.
+/// The file is only ever appended to, line by line, so several processes on one data folder keep all their lines.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -12,7 +13,7 @@ public sealed class Logger : IDisposable
     private readonly Queue<string> _recent = new Queue<string>();
     private readonly bool _toConsole;
     private readonly object _gate = new object();
-    private StreamWriter _file;
+    private AppendOnlyFile _file;
 
     public Logger(string dataDir, bool toConsole)
     {
@@ -21,8 +22,7 @@ public sealed class Logger : IDisposable
         {
             Directory.CreateDirectory(dataDir);
             LogPath = Path.Combine(dataDir, "skyramp.log");
-            var stream = new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _file = new StreamWriter(stream) { AutoFlush = true };
+            _file = new AppendOnlyFile(LogPath);
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
         {

@@ -25,6 +25,12 @@ public sealed class SceneLoad
     /// <summary>True once the new scene is active.</summary>
     public bool isDone { get; internal set; }
 
+    /// <summary>Why the build failed (the scene that was live stays), or null while it has not.</summary>
+    public string error { get; internal set; }
+
+    /// <summary>What the failed build threw, for tools that tell a content error from a fault; null while it has not failed.</summary>
+    public Exception exception { get; internal set; }
+
     /// <summary>When false, the built scene waits at progress 0.9. Default true.</summary>
     public bool allowActivation { get; set; } = true;
 }

@@ -36,6 +36,12 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene went live.</summary>
     public event Action<Scene> SceneActivated;
 
+    /// <summary>
+    /// Why the last scene build that failed did so (a content file that could not be loaded names the file and the
+    /// field), or null while none has. A failed build leaves the scene that was live in place.
+    /// </summary>
+    public string lastBuildError { get; private set; }
+
     internal Scene CreationTarget => _building ?? ActiveScene;
 
     /// <summary>Adds a builder; a second entry with the same name or index replaces the first.</summary>
@@ -107,16 +113,16 @@ public sealed class SceneManager
         CollectActive(KeptScene, results);
     }
 
-    /// <summary>Builds a scene at once and makes it active now (used at start-up and by tests).</summary>
-    public void LoadImmediately(string name)
+    /// <summary>Builds a scene at once and makes it active now (used at start-up and by tests); false when it is unknown or its build failed.</summary>
+    public bool LoadImmediately(string name)
     {
         SceneEntry entry = Find(name);
         if (entry == null)
         {
             Log.Error($"Scene '{name}' is not in the catalogue");
-            return;
+            return false;
         }
-        SwitchTo(entry);
+        return SwitchTo(entry);
     }
 
     internal void EndOfFrame()
@@ -191,10 +197,26 @@ public sealed class SceneManager
             }
             while (!load._built && Stopwatch.GetElapsedTime(start).TotalSeconds < backgroundBuildBudget);
         }
+        catch (Exception e)
+        {
+            _loads.Remove(load);
+            load.error = BuildFailed(load._scene, e);
+            load.exception = e;
+        }
         finally
         {
             _building = previous;
         }
+    }
+
+    /// <summary>Removes what a failed build made, logs why and returns the reason the player may be shown.</summary>
+    private string BuildFailed(Scene scene, Exception e)
+    {
+        Runtime.Current.UnloadScene(scene);
+        // A content file that cannot be loaded says which file and field; anything else is a fault of the builder.
+        lastBuildError = e is InvalidDataException ? e.Message : $"internal error while building: {e.GetType().Name}: {e.Message}";
+        Log.Error($"Scene '{scene.name}' could not be built: {(e is InvalidDataException ? e.Message : e.ToString())}");
+        return lastBuildError;
     }
 
     private static void StepOnce(SceneLoad load)
@@ -214,7 +236,7 @@ public sealed class SceneManager
         }
     }
 
-    private void SwitchTo(SceneEntry entry)
+    private bool SwitchTo(SceneEntry entry)
     {
         var scene = new Scene(entry.Name, entry.BuildIndex);
         Scene previous = _building;
@@ -226,11 +248,17 @@ public sealed class SceneManager
             {
             }
         }
+        catch (Exception e)
+        {
+            BuildFailed(scene, e);
+            return false;
+        }
         finally
         {
             _building = previous;
         }
         Activate(scene);
+        return true;
     }
 
     private void Activate(Scene scene)

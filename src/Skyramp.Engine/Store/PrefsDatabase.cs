@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Skyramp.Engine;
 
@@ -8,7 +9,14 @@ namespace Skyramp.Engine;
 /// Every write is one auto-committed statement, so it is atomic on its own. The journal is a
 /// write-ahead log with <c>synchronous=FULL</c>: a commit is flushed to the log before the call
 /// returns, so neither a killed process nor a power cut loses a value that was already set.
-/// Keys and values only ever reach SQL as bound parameters of commands prepared once.
+/// Keys and values only ever reach SQL as bound parameters of statements prepared once.
+///
+/// Writes go through SQLite's own statements rather than the ADO.NET commands, so the wait for a lock held by
+/// another process is exactly what the caller asks for (a few milliseconds from a frame, longer for an explicit
+/// save): a write that finds the file locked reports it and leaves the retrying to the store.
+///
+/// Loading reads each row on its own: a row that cannot be read (no key, an unknown kind, a value of the wrong type
+/// or outside 32 bits) is skipped and reported, and the rest of the store stays.
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
@@ -18,67 +26,93 @@ internal sealed class PrefsDatabase : IDisposable
     /// <summary>SQLite's "file is not a database".</summary>
     internal const int SqliteNotADatabase = 26;
 
-    /// <summary>How long a write waits for another process holding the file's lock, in seconds.</summary>
-    private const int BusyTimeoutSeconds = 5;
+    private const int SqliteOk = 0;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteDone = 101;
+
+    /// <summary>How long opening waits for another process holding the file's lock, in seconds.</summary>
+    private const int OpenTimeoutSeconds = 5;
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _checkpoint;
+    private readonly sqlite3 _db;
+    private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _deleteAll;
+    private readonly sqlite3_stmt _checkpoint;
+    private int _busyMilliseconds = -1;
 
-    private PrefsDatabase(SqliteConnection connection)
+    private PrefsDatabase(SqliteConnection connection, bool readOnly)
     {
         _connection = connection;
-
+        _db = connection.Handle;
+        IsReadOnly = readOnly;
+        if (readOnly)
+        {
+            return;
+        }
         _upsert = Prepare(
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+            "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: each value binds as the storage class of its CLR type (INTEGER, REAL, TEXT).
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsert.Prepare();
-
-        _delete = Prepare("DELETE FROM prefs WHERE key = $key");
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
-
+        _delete = Prepare("DELETE FROM prefs WHERE key = ?1");
         _deleteAll = Prepare("DELETE FROM prefs");
-        _deleteAll.Prepare();
-
         _checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE)");
     }
 
-    /// <summary>
-    /// Opens (or creates) the file at <paramref name="path"/> and loads every row into <paramref name="into"/>.
-    /// Throws <see cref="SqliteException"/> with <see cref="SqliteCorrupt"/> or <see cref="SqliteNotADatabase"/>
-    /// when the file is damaged, and other exceptions when it cannot be opened at all.
-    /// </summary>
-    internal static PrefsDatabase Open(string path, Dictionary<string, PrefValue> into)
+    /// <summary>How the file is opened.</summary>
+    internal enum Access
     {
+        /// <summary>Read and written, created when missing.</summary>
+        ReadWrite,
+
+        /// <summary>Only read, with what its write-ahead log holds.</summary>
+        ReadOnly,
+
+        /// <summary>Only read, as the main file stands (for a folder where SQLite cannot make the log's shared-memory file).</summary>
+        Immutable,
+    }
+
+    /// <summary>True when the file could only be opened for reading: every write is refused.</summary>
+    internal bool IsReadOnly { get; }
+
+    /// <summary>
+    /// Opens (or creates) the file at <paramref name="path"/> and loads every readable row into <paramref name="into"/>;
+    /// each row skipped goes to <paramref name="skipped"/> with the reason. With a read-only <paramref name="access"/> the file is
+    /// only read (it must exist); <see cref="Access.Immutable"/> reads it without the write-ahead log's files. Throws <see cref="SqliteException"/> with <see cref="SqliteCorrupt"/> or
+    /// <see cref="SqliteNotADatabase"/> when the file is damaged or no row at all can be read, and other exceptions
+    /// when it cannot be opened.
+    /// </summary>
+    internal static PrefsDatabase Open(string path, Dictionary<string, PrefValue> into, Action<string> skipped, Access access = Access.ReadWrite)
+    {
+        bool readOnly = access != Access.ReadWrite;
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = access == Access.Immutable ? ImmutableUri(path) : path,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, which blocks moving a damaged file aside.
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            DefaultTimeout = OpenTimeoutSeconds,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
+            if (!readOnly)
+            {
+                Execute(connection, "PRAGMA journal_mode=WAL");
+                Execute(connection, "PRAGMA synchronous=FULL");
+            }
             CheckIntegrity(connection);
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            Load(connection, into);
-            return new PrefsDatabase(connection);
+            if (!readOnly)
+            {
+                Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            }
+            Load(connection, into, skipped);
+            if (readOnly || KeyIsPrimary(connection))
+            {
+                return new PrefsDatabase(connection, readOnly);
+            }
+            return Rebuild(connection, into);
         }
         catch
         {
@@ -87,45 +121,89 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    internal void Upsert(string key, in PrefValue value)
+    /// <summary>
+    /// The file as a read-only, immutable URI: in a folder that cannot be written SQLite cannot make the shared-memory
+    /// file a write-ahead log needs, so the file is read as it stands, without locks.
+    /// </summary>
+    private static string ImmutableUri(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+
+    /// <summary>Writes one value; false when another process held the lock for all of <paramref name="waitMilliseconds"/>.</summary>
+    /// <exception cref="SqliteException">The write failed for another reason (a full disk, a read-only file).</exception>
+    internal bool TryUpsert(string key, in PrefValue value, int waitMilliseconds)
     {
-        _upsertKey.Value = key;
-        _upsertKind.Value = (int)value.Kind;
-        _upsertValue.Value = value.Kind switch
+        raw.sqlite3_bind_text(_upsert, 1, key);
+        raw.sqlite3_bind_int(_upsert, 2, (int)value.Kind);
+        switch (value.Kind)
         {
-            PrefValue.ValueKind.Int => value.IntValue,
-            // SQLite keeps NaN as NULL; Load turns a NULL float back into NaN.
-            PrefValue.ValueKind.Float => float.IsNaN(value.FloatValue) ? DBNull.Value : (double)value.FloatValue,
-            _ => value.StringValue,
-        };
-        _upsert.ExecuteNonQuery();
+            case PrefValue.ValueKind.Int:
+                raw.sqlite3_bind_int(_upsert, 3, value.IntValue);
+                break;
+            case PrefValue.ValueKind.Float when float.IsNaN(value.FloatValue):
+                // SQLite keeps NaN as NULL; Load turns a NULL float back into NaN.
+                raw.sqlite3_bind_null(_upsert, 3);
+                break;
+            case PrefValue.ValueKind.Float:
+                raw.sqlite3_bind_double(_upsert, 3, value.FloatValue);
+                break;
+            default:
+                raw.sqlite3_bind_text(_upsert, 3, value.StringValue);
+                break;
+        }
+        return Step(_upsert, waitMilliseconds);
     }
 
-    internal void Delete(string key)
+    /// <summary>Removes one key; false when the file stayed locked (see <see cref="TryUpsert"/>).</summary>
+    internal bool TryDelete(string key, int waitMilliseconds)
     {
-        _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
+        raw.sqlite3_bind_text(_delete, 1, key);
+        return Step(_delete, waitMilliseconds);
     }
 
-    internal void DeleteAll() => _deleteAll.ExecuteNonQuery();
+    /// <summary>Removes every key; false when the file stayed locked.</summary>
+    internal bool TryDeleteAll(int waitMilliseconds) => Step(_deleteAll, waitMilliseconds);
 
-    /// <summary>Folds the write-ahead log into the main file as far as no other reader holds it back.</summary>
-    internal void Checkpoint() => _checkpoint.ExecuteNonQuery();
+    /// <summary>Folds the write-ahead log into the main file as far as no other reader holds it back; false when locked.</summary>
+    internal bool TryCheckpoint(int waitMilliseconds) => Step(_checkpoint, waitMilliseconds);
 
     public void Dispose()
     {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _checkpoint.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _deleteAll?.Dispose();
+        _checkpoint?.Dispose();
         _connection.Dispose();
     }
 
-    private SqliteCommand Prepare(string sql)
+    private sqlite3_stmt Prepare(string sql)
     {
-        SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
+        int rc = raw.sqlite3_prepare_v2(_db, sql, out sqlite3_stmt statement);
+        if (rc != SqliteOk)
+        {
+            statement?.Dispose();
+            throw new SqliteException(raw.sqlite3_errmsg(_db).utf8_to_string(), rc);
+        }
+        return statement;
+    }
+
+    private bool Step(sqlite3_stmt statement, int waitMilliseconds)
+    {
+        if (_busyMilliseconds != waitMilliseconds)
+        {
+            raw.sqlite3_busy_timeout(_db, waitMilliseconds);
+            _busyMilliseconds = waitMilliseconds;
+        }
+        int rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (rc == SqliteDone || rc == 100)
+        {
+            return true;
+        }
+        if (rc == SqliteBusy || rc == SqliteLocked)
+        {
+            return false;
+        }
+        throw new SqliteException(raw.sqlite3_errmsg(_db).utf8_to_string(), rc);
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -133,6 +211,30 @@ internal sealed class PrefsDatabase : IDisposable
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>True when the table's key column is its primary key, as the store makes it (a foreign or hand-made file may differ).</summary>
+    private static bool KeyIsPrimary(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT pk FROM pragma_table_info('prefs') WHERE name = 'key'";
+        return command.ExecuteScalar() is long pk && pk == 1;
+    }
+
+    /// <summary>Replaces a table of another shape by the store's own, holding the rows that could be read, in one transaction.</summary>
+    private static PrefsDatabase Rebuild(SqliteConnection connection, Dictionary<string, PrefValue> values)
+    {
+        Execute(connection, "BEGIN IMMEDIATE");
+        Execute(connection, "ALTER TABLE prefs RENAME TO prefs_unreadable");
+        Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        var database = new PrefsDatabase(connection, false);
+        foreach (KeyValuePair<string, PrefValue> entry in values)
+        {
+            database.TryUpsert(entry.Key, entry.Value, OpenTimeoutSeconds * 1000);
+        }
+        Execute(connection, "DROP TABLE prefs_unreadable");
+        Execute(connection, "COMMIT");
+        return database;
     }
 
     private static void CheckIntegrity(SqliteConnection connection)
@@ -146,27 +248,91 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    private static void Load(SqliteConnection connection, Dictionary<string, PrefValue> into)
+    private static void Load(SqliteConnection connection, Dictionary<string, PrefValue> into, Action<string> skipped)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
+        SqliteDataReader reader;
+        try
         {
-            string key = reader.GetString(0);
-            bool isNull = reader.IsDBNull(2);
-            switch ((PrefValue.ValueKind)reader.GetInt32(1))
+            reader = command.ExecuteReader();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        {
+            // A "prefs" of another shape (missing columns, a view of something else): no row of it can be read.
+            throw new SqliteException("the table of values cannot be read: " + e.Message, SqliteCorrupt);
+        }
+        int rows = 0;
+        int read = 0;
+        using (reader)
+        {
+            while (reader.Read())
             {
-                case PrefValue.ValueKind.Int:
-                    into[key] = PrefValue.OfInt(isNull ? 0 : (int)reader.GetInt64(2));
-                    break;
-                case PrefValue.ValueKind.Float:
-                    into[key] = PrefValue.OfFloat(isNull ? float.NaN : (float)reader.GetDouble(2));
-                    break;
-                case PrefValue.ValueKind.String:
-                    into[key] = PrefValue.OfString(isNull ? "" : reader.GetString(2));
-                    break;
+                rows++;
+                string problem = ReadRow(reader, out string key, out PrefValue value);
+                if (problem == null)
+                {
+                    into[key] = value;
+                    read++;
+                }
+                else
+                {
+                    skipped(problem);
+                }
             }
         }
+        if (rows > 0 && read == 0)
+        {
+            throw new SqliteException($"none of its {rows} rows can be read", SqliteCorrupt);
+        }
     }
+
+    /// <summary>One row as a value, or why it cannot be one (the message names the key).</summary>
+    private static string ReadRow(SqliteDataReader reader, out string key, out PrefValue value)
+    {
+        value = default;
+        key = reader.IsDBNull(0) ? null : reader.GetValue(0) as string;
+        if (key == null)
+        {
+            return "a row without a text key";
+        }
+        object kind = reader.IsDBNull(1) ? null : reader.GetValue(1);
+        object stored = reader.IsDBNull(2) ? null : reader.GetValue(2);
+        switch (kind is long k ? k : 0L)
+        {
+            case (long)PrefValue.ValueKind.Int:
+                if (stored is long whole && whole >= int.MinValue && whole <= int.MaxValue)
+                {
+                    value = PrefValue.OfInt((int)whole);
+                    return null;
+                }
+                return $"key '{key}': integer value {Describe(stored)} is not a 32-bit integer";
+            case (long)PrefValue.ValueKind.Float:
+                double? real = stored switch { null => double.NaN, double d => d, long l => l, _ => null };
+                if (real is double r && (!double.IsFinite(r) || Math.Abs(r) <= float.MaxValue))
+                {
+                    value = PrefValue.OfFloat((float)r);
+                    return null;
+                }
+                return $"key '{key}': float value {Describe(stored)} is not a 32-bit float";
+            case (long)PrefValue.ValueKind.String:
+                if (stored == null || stored is string)
+                {
+                    value = PrefValue.OfString(stored as string ?? "");
+                    return null;
+                }
+                return $"key '{key}': text value {Describe(stored)} is not text";
+            default:
+                return $"key '{key}': kind {Describe(kind)} is not 1 (integer), 2 (float) or 3 (text)";
+        }
+    }
+
+    private static string Describe(object value) => value switch
+    {
+        null => "NULL",
+        byte[] bytes => $"a blob of {bytes.Length} bytes",
+        string text => "'" + (text.Length > 40 ? text[..40] + "…" : text) + "'",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString(),
+    };
 }

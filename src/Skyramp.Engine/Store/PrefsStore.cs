@@ -7,21 +7,36 @@ namespace Skyramp.Engine;
 /// case-sensitive key, kept in <c>progress.db</c> (SQLite) in the data folder.
 ///
 /// Reads come from an in-memory copy of the file, so a read of a present key allocates nothing.
-/// Every set writes through at once and is durable when it returns (see <see cref="PrefsDatabase"/>);
-/// <see cref="Save"/> is therefore never needed for safety. A read of a key stored as another type
-/// yields the reader's default.
+/// Every set writes through at once and is durable when it returns (see <see cref="PrefsDatabase"/>) when the file
+/// is free, which is the common case. When another process holds its lock, a set waits
+/// <see cref="FrameWaitMilliseconds"/> at most, so no frame freezes: the value is kept pending (reads see it at
+/// once) and written, in order with later writes, as soon as the lock frees (<see cref="Pump"/>, each frame).
+/// <see cref="Save"/> waits for the lock up to <see cref="SaveWaitMilliseconds"/>; <see cref="Dispose"/> (at quit)
+/// writes whatever is still pending, waiting as long as it takes. Nothing set is dropped.
 ///
-/// The game keeps running whatever the disk does: a damaged file is moved aside as
-/// <c>progress.db.corrupt-yyyyMMdd-HHmmss</c> and a fresh store starts; a folder that cannot hold
-/// the file gives a store that lives in memory for this run. Each case writes one error line.
-/// Main thread only.
+/// Integers are 32-bit: <see cref="AddInt"/> saturates at the limits instead of wrapping, and a stored row outside
+/// them is unreadable. The game keeps running whatever the disk does: a row that cannot be read is skipped with one
+/// error line naming its key; a damaged file (or one of which no row can be read) is moved aside as
+/// <c>progress.db.corrupt-yyyyMMdd-HHmmss</c> and a fresh store starts; a file that can be read but not written is
+/// read, and new values live in memory for this run; a folder that cannot hold the file gives a store that lives in
+/// memory for this run. Each case writes one error line. Main thread only.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
     /// <summary>Name of the store's file in the data folder.</summary>
     public const string FileName = "progress.db";
 
+    /// <summary>Longest a set waits for another process's lock before it keeps the value pending, in milliseconds.</summary>
+    public const int FrameWaitMilliseconds = 3;
+
+    /// <summary>Longest <see cref="Save"/> waits for the lock, in milliseconds.</summary>
+    public const int SaveWaitMilliseconds = 2000;
+
+    /// <summary>Wait of each try while the store writes its pending values at quit, in milliseconds.</summary>
+    private const int QuitWaitMilliseconds = 1000;
+
     private readonly Dictionary<string, PrefValue> _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+    private readonly Queue<PendingWrite> _pending = new Queue<PendingWrite>();
     private readonly Logger _log;
     private PrefsDatabase _database;
     private bool _writesFailing;
@@ -35,8 +50,11 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Full path of <c>progress.db</c>, also when the store had to fall back to memory.</summary>
     public string FilePath { get; }
 
-    /// <summary>True while values are written to <see cref="FilePath"/>; false for a store in memory only.</summary>
-    public bool IsPersistent => _database != null;
+    /// <summary>True while values are written to <see cref="FilePath"/>; false for a store in memory only or a file that is only read.</summary>
+    public bool IsPersistent => _database != null && !_database.IsReadOnly;
+
+    /// <summary>Writes that another process's lock (or a failing disk) has held back so far; they are written in order.</summary>
+    public int PendingWrites => _pending.Count;
 
     /// <summary>Opens the store of <paramref name="dataDir"/>, creating the folder and the file as needed. Never throws.</summary>
     public static PrefsStore Open(string dataDir, Logger log)
@@ -46,13 +64,13 @@ public sealed class PrefsStore : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
+            PrefsFiles.RestoreWriteAccess(path);
             store._database = store.OpenOrRecover(path);
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
             store._values.Clear();
-            store._database = null;
-            log.Error($"progress store: cannot use '{path}' ({e.Message}); progress is kept in memory for this run only");
+            store._database = store.OpenForReading(path, e);
         }
         return store;
     }
@@ -78,13 +96,25 @@ public sealed class PrefsStore : IDisposable
     /// <summary>True when a value of any type is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    /// <summary>Stores an int; durable when the call returns.</summary>
+    /// <summary>Stores an int; durable when the call returns unless another process holds the file.</summary>
     public void SetInt(string key, int value) => Write(key, PrefValue.OfInt(value));
 
-    /// <summary>Stores a float; durable when the call returns.</summary>
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the int of <paramref name="key"/> (0 when absent) and stores the sum, held at
+    /// <see cref="int.MaxValue"/> or <see cref="int.MinValue"/> rather than wrapping past them; returns the new value.
+    /// </summary>
+    public int AddInt(string key, int delta)
+    {
+        long sum = (long)GetInt(key) + delta;
+        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        SetInt(key, value);
+        return value;
+    }
+
+    /// <summary>Stores a float; durable when the call returns unless another process holds the file.</summary>
     public void SetFloat(string key, float value) => Write(key, PrefValue.OfFloat(value));
 
-    /// <summary>Stores a string (null is stored as empty); durable when the call returns.</summary>
+    /// <summary>Stores a string (null is stored as empty); durable when the call returns unless another process holds the file.</summary>
     public void SetString(string key, string value) => Write(key, PrefValue.OfString(value));
 
     /// <summary>Removes <paramref name="key"/> and its value; nothing happens when it is absent.</summary>
@@ -92,7 +122,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (_values.Remove(key))
         {
-            Persist(key, static (db, k) => db.Delete(k));
+            Persist(PendingWrite.Delete(key));
         }
     }
 
@@ -100,19 +130,70 @@ public sealed class PrefsStore : IDisposable
     public void DeleteAll()
     {
         _values.Clear();
-        Persist("(all keys)", static (db, _) => db.DeleteAll());
+        Persist(PendingWrite.DeleteAll());
     }
 
     /// <summary>
-    /// Values are already durable when set; this folds the database's write-ahead log into the
-    /// main file so that <see cref="FilePath"/> alone holds everything.
+    /// Makes every value durable now: writes what is pending, waiting for another process's lock up to
+    /// <see cref="SaveWaitMilliseconds"/> (what is still held back then is written by <see cref="Pump"/> as soon as
+    /// the lock frees), then folds the database's write-ahead log into the main file so that
+    /// <see cref="FilePath"/> alone holds everything. True when nothing is pending afterwards.
     /// </summary>
-    public void Save() => Persist("(checkpoint)", static (db, _) => db.Checkpoint());
+    public bool Save()
+    {
+        if (!IsPersistent)
+        {
+            return true;
+        }
+        if (!Flush(SaveWaitMilliseconds))
+        {
+            _log.Error($"progress store: '{FilePath}' stayed locked by another process for {SaveWaitMilliseconds} ms; {_pending.Count} values are written as soon as it frees");
+            return false;
+        }
+        TryWrite(PendingWrite.Checkpoint(), FrameWaitMilliseconds);
+        return true;
+    }
 
+    /// <summary>Writes pending values while the file is free, without waiting for a lock; the runtime calls it every frame.</summary>
+    public void Pump()
+    {
+        if (_pending.Count > 0 && IsPersistent)
+        {
+            Flush(0);
+        }
+    }
+
+    /// <summary>Writes whatever is still pending, waiting for the lock as long as it takes, then closes the file.</summary>
     public void Dispose()
     {
+        if (_pending.Count > 0 && IsPersistent)
+        {
+            _log.Info($"progress store: writing {_pending.Count} pending values to '{FilePath}' before closing");
+            FlushAtQuit();
+        }
         _database?.Dispose();
         _database = null;
+    }
+
+    /// <summary>
+    /// Waits out another process's lock however long it holds the file (with a line every ten seconds); only a file
+    /// that fails for another reason (a full disk) gives up, after a few tries, saying how many values it could not write.
+    /// </summary>
+    private void FlushAtQuit()
+    {
+        for (int tries = 1; !Flush(QuitWaitMilliseconds); tries++)
+        {
+            if (_writesFailing && tries >= 3)
+            {
+                _log.Error($"progress store: {_pending.Count} values could not be written to '{FilePath}' before closing");
+                _pending.Clear();
+                return;
+            }
+            if (tries % 10 == 0)
+            {
+                _log.Info($"progress store: still waiting for another process to free '{FilePath}' ({_pending.Count} values to write)");
+            }
+        }
     }
 
     private void Write(string key, PrefValue value)
@@ -123,35 +204,58 @@ public sealed class PrefsStore : IDisposable
             return;
         }
         _values[key] = value;
-        if (_database == null)
+        Persist(PendingWrite.Set(key, value));
+    }
+
+    /// <summary>Writes at once when nothing is held back and the file is free; otherwise keeps the write, in order, for later.</summary>
+    private void Persist(PendingWrite write)
+    {
+        if (!IsPersistent)
         {
             return;
         }
-        try
+        if (_pending.Count > 0)
         {
-            _database.Upsert(key, value);
-            WriteSucceeded();
+            _pending.Enqueue(write);
+            Flush(0);
+            return;
         }
-        catch (SqliteException e)
+        if (!TryWrite(write, FrameWaitMilliseconds))
         {
-            WriteFailed(key, e);
+            _pending.Enqueue(write);
         }
     }
 
-    private void Persist(string what, Action<PrefsDatabase, string> action)
+    /// <summary>Writes pending values in order until one is held back; true when none is left.</summary>
+    private bool Flush(int waitMilliseconds)
     {
-        if (_database == null)
+        while (_pending.Count > 0)
         {
-            return;
+            if (!TryWrite(_pending.Peek(), waitMilliseconds))
+            {
+                return false;
+            }
+            _pending.Dequeue();
         }
+        return true;
+    }
+
+    /// <summary>One write; false when it could not be made now (a lock, a failing disk), and it must be tried again.</summary>
+    private bool TryWrite(in PendingWrite write, int waitMilliseconds)
+    {
         try
         {
-            action(_database, what);
-            WriteSucceeded();
+            bool written = write.ApplyTo(_database, waitMilliseconds);
+            if (written)
+            {
+                WriteSucceeded();
+            }
+            return written;
         }
         catch (SqliteException e)
         {
-            WriteFailed(what, e);
+            WriteFailed(write.Label, e);
+            return false;
         }
     }
 
@@ -161,7 +265,7 @@ public sealed class PrefsStore : IDisposable
         if (!_writesFailing)
         {
             _writesFailing = true;
-            _log.Error($"progress store: writing '{key}' to '{FilePath}' failed ({e.Message}); values stay in memory and later writes keep trying");
+            _log.Error($"progress store: writing '{key}' to '{FilePath}' failed ({e.Message}); values stay in memory and are written when it works again");
         }
     }
 
@@ -178,34 +282,38 @@ public sealed class PrefsStore : IDisposable
     {
         try
         {
-            return PrefsDatabase.Open(path, _values);
+            return PrefsDatabase.Open(path, _values, SkippedRow);
         }
         catch (SqliteException e) when (e.SqliteErrorCode == PrefsDatabase.SqliteCorrupt || e.SqliteErrorCode == PrefsDatabase.SqliteNotADatabase)
         {
             _values.Clear();
-            string aside = MoveAside(path);
+            string aside = PrefsFiles.MoveAside(path);
             _log.Error($"progress store: '{path}' is damaged ({e.Message}); moved it to '{aside}' and started a fresh store");
-            return PrefsDatabase.Open(path, _values);
+            return PrefsDatabase.Open(path, _values, SkippedRow);
         }
     }
 
-    /// <summary>Renames the damaged file (and its log, which belongs to it) so nothing of it is lost or reused.</summary>
-    private static string MoveAside(string path)
+    /// <summary>The file could not be opened for writing: read what it holds, and keep new values in memory for this run.</summary>
+    private PrefsDatabase OpenForReading(string path, Exception why)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
+        PrefsDatabase readOnly = null;
+        foreach (PrefsDatabase.Access access in new[] { PrefsDatabase.Access.ReadOnly, PrefsDatabase.Access.Immutable })
         {
-            aside = path + ".corrupt-" + stamp + "-" + n;
+            try
+            {
+                readOnly ??= File.Exists(path) ? PrefsDatabase.Open(path, _values, SkippedRow, access) : null;
+            }
+            catch (Exception e) when (IsStorageFailure(e))
+            {
+                _values.Clear();
+            }
         }
-        File.Move(path, aside);
-        if (File.Exists(path + "-wal"))
-        {
-            File.Move(path + "-wal", aside + "-wal");
-        }
-        File.Delete(path + "-shm");
-        return aside;
+        string kept = readOnly != null ? "stored progress is read, new values are" : "progress is";
+        _log.Error($"progress store: cannot write '{path}' ({why.Message}); {kept} kept in memory for this run only");
+        return readOnly;
     }
+
+    private void SkippedRow(string problem) => _log.Error($"progress store: skipped a row of '{FilePath}': {problem}");
 
     private static bool IsStorageFailure(Exception e)
     {

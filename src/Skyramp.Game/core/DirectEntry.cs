@@ -7,9 +7,21 @@ namespace Skyramp.Game;
 /// Playing a level straight from the command line, before and besides the menus: stores the keys the gameplay
 /// scene's set-up reads, as the menus would (<c>Mode</c>, <c>newpack</c>, the level index into <c>CurrentLevel</c> for
 /// the first pack or <c>CurrentLevel1</c> for the new pack, and <c>SelectedVehicle</c> when a vehicle is given).
+/// Entering that way (<see cref="Enter"/>) also makes what the start-up scene would have left running.
 /// </summary>
 public static class DirectEntry
 {
+    /// <summary>Checks and stores the choices as <see cref="Store"/> does, then starts the run's kept services; returns null, or what is wrong.</summary>
+    public static string Enter(int mode, int pack, int level, int? vehicle)
+    {
+        string problem = Store(mode, pack, level, vehicle);
+        if (problem == null)
+        {
+            RunServices.Start();
+        }
+        return problem;
+    }
+
     /// <summary>Checks the choices against the content and stores them; returns null, or what is wrong (nothing is stored then).</summary>
     public static string Store(int mode, int pack, int level, int? vehicle)
     {
@@ -24,14 +36,22 @@ public static class DirectEntry
         string content = Runtime.Current.ContentDir;
         try
         {
-            int levels = LevelFile.PackFiles(content, pack).Count;
+            List<string> files = LevelFile.PackFiles(content, pack);
+            int levels = files.Count;
             if (level < 0 || level >= levels)
             {
                 return $"pack {pack} has levels 0 to {levels - 1}, not {level}";
             }
+            // The level to be played must load; a bad one is a clear message here rather than a failed scene later.
+            _ = mode switch
+            {
+                GameModes.Free => LevelFile.LoadMap(content, LevelFile.FreeModeFile),
+                GameModes.Multiplayer => LevelFile.LoadMap(content, LevelFile.RaceFile),
+                _ => LevelFile.Load(files[level], LevelKind.Challenge),
+            };
             if (vehicle.HasValue)
             {
-                int vehicles = VehicleCatalog.LoadFromContent(content).Vehicles.Count;
+                int vehicles = VehicleTemplates.Catalogue(content).Vehicles.Count;
                 if (vehicle.Value < 0 || vehicle.Value >= vehicles)
                 {
                     return $"there are vehicles 0 to {vehicles - 1}, not {vehicle.Value}";

@@ -49,7 +49,12 @@ public sealed class LevelCompleteStats : Component
         }
         StuntsPerformed.text = level.NoOfStunts.ToString(CultureInfo.InvariantCulture);
         LevelReward.text = level.Reward.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins) + level.Reward);
+        Prefs.AddInt(ProgressKeys.TotalCoins, level.Reward);
+        // The HUD's coin counter, still showing behind the dialog, shows the new balance too.
+        if (gm.totalCoins != null)
+        {
+            gm.totalCoins.text = Prefs.GetInt(ProgressKeys.TotalCoins).ToString(CultureInfo.InvariantCulture);
+        }
         ShowStars(gm.NoOfStars);
     }
 

@@ -108,8 +108,7 @@ public sealed class PickItemsController : Component
         SetCount(gm.NoOfStarsText, gm.NoOfStars);
         if (free)
         {
-            int coins = Prefs.GetInt(ProgressKeys.TotalCoins) + FreeModeStarCoins;
-            Prefs.SetInt(ProgressKeys.TotalCoins, coins);
+            int coins = Prefs.AddInt(ProgressKeys.TotalCoins, FreeModeStarCoins);
             SetCount(gm.totalCoins, coins);
             objToDestory.SetActive(false);
             return;

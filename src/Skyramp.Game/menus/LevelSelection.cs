@@ -36,7 +36,8 @@ public sealed class LevelSelection : Component
 
     protected override void OnFirstRun()
     {
-        if (instance == null || instance.isDestroyed)
+        // A screen of a scene that has gone (or of an earlier run) no longer counts.
+        if (instance == null || instance.isDestroyed || instance.gameObject.scene != gameObject.scene)
         {
             instance = this;
         }

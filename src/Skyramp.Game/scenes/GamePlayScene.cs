@@ -18,7 +18,8 @@ namespace Skyramp.Game;
 /// The <see cref="GameManager"/> is filled on a template and copied in last, so its creation step finds its fields
 /// set as in a loaded scene. The helicopter intro plays for the game's very first level (challenge mode, first pack,
 /// level index 0), which is the only place the scene sets <see cref="GameManager.isCutScenePlay"/>.
-/// A level file that cannot be read fails the build with a message naming the file and the field.
+/// A level file that cannot be read spoils only its own level, which stays an empty object with an error line; when
+/// it is the one the stored choices play, the build fails with the file's message (the loading dialog shows it).
 /// </summary>
 public static class GamePlayScene
 {
@@ -42,10 +43,17 @@ public static class GamePlayScene
     public static IEnumerable<float> Build(Scene scene)
     {
         string content = Runtime.Current.ContentDir;
-        List<LevelData> firstPack = LevelFile.LoadPack(content, GameModes.FirstPack);
-        List<LevelData> newPack = LevelFile.LoadPack(content, GameModes.NewPack);
-        LevelData freeMap = LevelFile.LoadMap(content, LevelFile.FreeModeFile);
-        LevelData race = LevelFile.LoadMap(content, LevelFile.RaceFile);
+        var firstErrors = new List<string>();
+        var newErrors = new List<string>();
+        List<LevelData> firstPack = LevelFile.LoadPack(content, GameModes.FirstPack, firstErrors);
+        List<LevelData> newPack = LevelFile.LoadPack(content, GameModes.NewPack, newErrors);
+        LevelData freeMap = LevelFile.TryLoadMap(content, LevelFile.FreeModeFile, out string freeError);
+        LevelData race = LevelFile.TryLoadMap(content, LevelFile.RaceFile, out string raceError);
+        string played = PlayedProblem(firstErrors, newErrors, freeError, raceError);
+        if (played != null)
+        {
+            throw new InvalidDataException(played);
+        }
         VehicleTemplates templates = VehicleTemplates.ForRun();
         bool intro = PlaysHelicopterIntro();
         yield return 0.05f;
@@ -63,8 +71,8 @@ public static class GamePlayScene
         GameplayHud hud = GameplayHud.Build(gm);
         gm.HealthSlider.maxValue = PlayerHealth;
         gm.HealthSlider.value = PlayerHealth;
-        LevelData introLevel = firstPack[0];
-        Button skip = HelicopterIntro.Build(gm, introLevel.Helicopter, LookAhead(introLevel));
+        LevelData introLevel = firstPack.Count > 0 ? firstPack[0] : null;
+        Button skip = HelicopterIntro.Build(gm, introLevel?.Helicopter ?? new LevelHelicopter(), LookAhead(introLevel));
         heleAnim introEvents = gm._cutScene.GetComponent<heleAnim>();
         introEvents.driveCanvas = hud.driveCanvas;
         Transform audience = AddAudience(gm);
@@ -85,17 +93,21 @@ public static class GamePlayScene
         int total = firstPack.Count + newPack.Count;
         for (int i = 0; i < firstPack.Count; i++)
         {
-            levels.BuildLevel(firstPack[i], LevelName(i + 1, firstPack[i]), gm.Levels.transform, i);
+            BuildLevel(levels, firstPack[i], i + 1, gm.Levels.transform, i);
             yield return 0.1f + 0.75f * (i + 1) / total;
         }
         for (int i = 0; i < newPack.Count; i++)
         {
-            levels.BuildLevel(newPack[i], LevelName(i + 20, newPack[i]), gm.newlevels.transform, i);
+            BuildLevel(levels, newPack[i], i + 20, gm.newlevels.transform, i);
             yield return 0.1f + 0.75f * (firstPack.Count + i + 1) / total;
         }
-        gm.Levels.transform.GetChild(0).gameObject.GetComponent<LevelContent>().built += level => LinkIntroFinish(level, introEvents, intro);
+        LevelContent firstContent = gm.Levels.transform.childCount > 0 ? gm.Levels.transform.GetChild(0).gameObject.GetComponent<LevelContent>() : null;
+        if (firstContent != null)
+        {
+            firstContent.built += level => LinkIntroFinish(level, introEvents, intro);
+        }
 
-        gm.FreeModeObj = levels.BuildMap(freeMap, "FreeModeObj", gm.FreeModePositions, true);
+        gm.FreeModeObj = freeMap != null ? levels.BuildMap(freeMap, "FreeModeObj", gm.FreeModePositions, true) : Unloadable("FreeModeObj", null);
         AddRace(gm, levels, race, templates);
         AddSounds(gm);
         AddGirlPoses(gm);
@@ -106,10 +118,54 @@ public static class GamePlayScene
         LevelContent.Ensure(PlayedObject(gm));
         GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
         hud.Bind(live);
-        GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack));
+        UIManager menus = GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack), track.resetButton?.gameObject);
+        CoverDriveControls(hud.controlsSwitch, menus, track);
         track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The message of the level or map the stored choices play when its file could not be loaded, else null. The
+    /// choices are checked here first (an out-of-range one falls back with an error line), as the set-up reads them.
+    /// </summary>
+    private static string PlayedProblem(List<string> firstErrors, List<string> newErrors, string freeError, string raceError)
+    {
+        switch (StoredChoices.Mode())
+        {
+            case GameModes.Free:
+                return freeError;
+            case GameModes.Multiplayer:
+                return raceError;
+        }
+        List<string> errors = StoredChoices.Pack() == GameModes.FirstPack ? firstErrors : newErrors;
+        if (errors.Count == 0)
+        {
+            return null;
+        }
+        return errors[StoredChoices.Level(StoredChoices.Pack(), errors.Count)];
+    }
+
+    /// <summary>A level of a pack, or where its file could not be loaded an empty, inactive object in its place, so the other levels keep their indices.</summary>
+    private static void BuildLevel(LevelBuilder levels, LevelData data, int number, Transform parent, int index)
+    {
+        if (data == null)
+        {
+            Unloadable("Level " + number.ToString(CultureInfo.InvariantCulture) + ": could not be loaded", parent);
+            return;
+        }
+        levels.BuildLevel(data, LevelName(number, data), parent, index);
+    }
+
+    private static GameObject Unloadable(string name, Transform parent)
+    {
+        var placeholder = new GameObject(name);
+        placeholder.SetActive(false);
+        if (parent != null)
+        {
+            placeholder.transform.SetParent(parent, false);
+        }
+        return placeholder;
     }
 
     /// <summary>The level or map the stored choices play, as the <see cref="GameManager"/> picks it; null when they name none.</summary>
@@ -126,6 +182,17 @@ public static class GamePlayScene
         Transform root = (firstPack ? gm.Levels : gm.newlevels).transform;
         int n = Prefs.GetInt(firstPack ? ProgressKeys.CurrentLevel : ProgressKeys.CurrentLevel1);
         return n >= 0 && n < root.childCount ? root.GetChild(n).gameObject : null;
+    }
+
+    /// <summary>The dialogs and panels the driving controls never show under, besides the HUD's own.</summary>
+    private static void CoverDriveControls(OnScreenControlsSwitch controls, UIManager menus, TrackContent track)
+    {
+        controls.covers.Add(menus.PauseDialouge);
+        controls.covers.Add(menus.WinDialouge);
+        controls.covers.Add(menus.LoseDialouge);
+        controls.covers.Add(menus.Loading?.LoadingDailog);
+        controls.covers.Add(track.revive?.RevivePanel);
+        controls.covers.Add(track.crashed);
     }
 
     /// <summary>Object name of a level: its number as the player sees it and its name.</summary>
@@ -218,9 +285,9 @@ public static class GamePlayScene
     private static void AddRace(GameManager gm, LevelBuilder levels, LevelData race, VehicleTemplates templates)
     {
         var grid = new List<Transform>();
-        GameObject circuit = levels.BuildMap(race, "MultiplayerMode", grid, false);
+        GameObject circuit = race != null ? levels.BuildMap(race, "MultiplayerMode", grid, false) : Unloadable("MultiplayerMode", null);
         gm.MultiplayerMode.Add(circuit);
-        GameObject path = LevelBuilder.AddRacingPath(race.RacingPath, circuit.transform);
+        GameObject path = LevelBuilder.AddRacingPath(race?.RacingPath, circuit.transform);
 
         var managerObject = new GameObject("AiManager");
         RaceManager manager = managerObject.AddComponent<RaceManager>();
@@ -294,6 +361,10 @@ public static class GamePlayScene
     /// <summary>Where the intro's high shot looks: the first level's finish, in the frame of its start.</summary>
     private static Vector3 LookAhead(LevelData level)
     {
+        if (level == null)
+        {
+            return new Vector3(0f, 0f, 100f);
+        }
         Vector3 start = level.SpawnPoints[0].Position.Value;
         Quaternion turn = MathUtil.FromEuler(level.SpawnPoints[0].Rotation);
         Vector3 finish = level.Finish.Position.Value;

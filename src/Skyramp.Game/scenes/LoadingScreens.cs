@@ -27,6 +27,7 @@ public static class LoadingScreens
     private static readonly Color s_barBack = new Color(0.20f, 0.23f, 0.30f);
     private static readonly Color s_barFill = new Color(1f, 0.62f, 0.12f);
     private static readonly Color s_caption = new Color(0.78f, 0.82f, 0.92f);
+    private static readonly Color s_failPanel = new Color(0.12f, 0.15f, 0.22f, 0.97f);
 
     // Stars of the sky as (x, y) fractions of the screen, fixed so every loading screen shows the same sky.
     private static readonly float[] s_starPlaces =
@@ -72,8 +73,26 @@ public static class LoadingScreens
         AddCaption(dialog, caption);
         manager.CarModel = AddCar(road);
         manager.LoadingDailog = canvas.gameObject;
+        AddFailurePanel(manager, dialog);
         canvas.gameObject.SetActive(false);
         return manager;
+    }
+
+    /// <summary>The panel a failed load shows over the dialog: heading, the reason in small type, and the menu button.</summary>
+    private static void AddFailurePanel(LoadingManager manager, Transform dialog)
+    {
+        Image panel = Ui.CreateImage("LoadFailedPanel", dialog, Ui.Centre, new Vector2(0f, 20f), new Vector2(980f, 460f), s_failPanel);
+        panel.cornerRadius = 20f;
+        panel.raycastTarget = true;
+        Transform p = panel.transform;
+        manager.LoadFailedHeading = Ui.CreateText("LoadFailedHeading", p, Ui.Centre, new Vector2(0f, 170f), new Vector2(900f, 60f),
+            LoadingManager.LevelFailedHeading, 40f, TextAnchor.MiddleCenter, s_title);
+        manager.LoadFailedHeading.bold = true;
+        manager.LoadFailedMessage = Ui.CreateText("LoadFailedMessage", p, Ui.Centre, new Vector2(0f, 10f), new Vector2(900f, 240f),
+            "", 22f, TextAnchor.MiddleCenter, Color.white);
+        Ui.CreateButton("BackToMenu", p, Ui.Centre, new Vector2(0f, -170f), new Vector2(260f, 70f), "Menu", s_barFill, manager.BackToMenu);
+        manager.LoadFailedPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
     }
 
     private static Image AddBackdrop(Transform screen, string title, string subtitle, out Transform road)

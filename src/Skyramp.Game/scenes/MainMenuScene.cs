@@ -17,31 +17,56 @@ public static class MainMenuScene
     public static IEnumerable<float> Build(Scene scene)
     {
         GameSettings settings = GameSettings.Load();
+        PromotionAddressOverride.Apply(settings.Promotion);
         Canvas canvas = Ui.CreateCanvas("MenuCanvas");
         LoadingScreens.AddScenery(canvas.transform, out Transform road);
-        GameObject car = LoadingScreens.AddCar(road, "garage", new Vector2(980f, 60f));
-        car.transform.localScale = new Vector3(1.6f, 1.6f, 1f);
+        GameObject car = LoadingScreens.AddCar(road, "garage", new Vector2(1000f, 14f));
+        car.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
         yield return 0.2f;
 
         MenuBuild menu = new MenuBuild(canvas, LoadingScreens.BuildDialog("Loading the track…"), settings);
         menu.MainMenu = AddHub(menu);
-        MainMenuScreenBuilder.Build(menu);
-        ModeScreenBuilder.Build(menu).SetActive(false);
+        GameObject main = MainMenuScreenBuilder.Build(menu);
+        GameObject modes = ModeScreenBuilder.Build(menu);
         menu.ModeSelection.garage = car;
-        menu.ModeSelection.mainmenu = menu.MainMenu.MainMenuScreen;
+        menu.ModeSelection.mainmenu = main;
         yield return 0.4f;
 
-        LevelSelectionScreenBuilder.Build(menu);
-        TierScreenBuilder.Build(menu);
+        GameObject levels = LevelSelectionScreenBuilder.Build(menu);
+        GameObject tiers = TierScreenBuilder.Build(menu);
         yield return 0.7f;
 
-        GarageScreenBuilder.Build(menu);
-        SettingsScreenBuilder.Build(menu);
-        ShopScreenBuilder.Build(menu);
-        MoreAppsScreenBuilder.Build(menu);
-        ProfileScreenBuilder.Build(menu);
-        ExitDialogBuilder.Build(menu);
+        GameObject garage = GarageScreenBuilder.Build(menu);
+        GameObject settingsScreen = SettingsScreenBuilder.Build(menu);
+        GameObject shop = ShopScreenBuilder.Build(menu);
+        GameObject moreApps = MoreAppsScreenBuilder.Build(menu);
+        PromoPanelBuilder.BuildSelfPromo(main.transform, new Vector2(40f, 10f), settings);
+        GameObject profile = ProfileScreenBuilder.Build(menu);
+        GameObject exit = ExitDialogBuilder.Build(menu);
+
+        // Top-most first: the dialogs, then the screens over the ones they open from.
+        MenuNavigation navigation = canvas.gameObject.AddComponent<MenuNavigation>();
+        navigation.focusRing = MenuBuild.FocusRing(canvas.transform);
+        navigation.screens.Add(new MenuScreenEntry(exit, Named(exit, nameof(MainMenu.Exit_NOButtonPressed)), Named(exit, nameof(MainMenu.Exit_NOButtonPressed))));
+        navigation.screens.Add(new MenuScreenEntry(profile, Named(profile, nameof(MainMenu.CloseAvatarScreen))));
+        foreach (GameObject screen in new[] { shop, moreApps, settingsScreen, garage, levels, tiers, modes })
+        {
+            navigation.screens.Add(new MenuScreenEntry(screen));
+        }
+        navigation.screens.Add(new MenuScreenEntry(main, Named(main, nameof(MainMenu.ExitButtonPressed)), Named(main, nameof(MainMenu.PlayButton))));
         yield return 1f;
+    }
+
+    private static GameObject Named(GameObject screen, string name)
+    {
+        foreach (Button button in screen.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name == name)
+            {
+                return button.gameObject;
+            }
+        }
+        return null;
     }
 
     private static MainMenu AddHub(MenuBuild menu)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Skyramp.Engine;
 using Skyramp.Kits.Vehicles;
 
 namespace Skyramp.Kits.Track;
@@ -16,10 +17,13 @@ public sealed class TrackLayout
         Converters = { new Vector3ArrayConverter(), new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, false) },
     };
 
+    /// <summary>Most pieces a layout (or a level) may list.</summary>
+    public const int MaxPieces = 5000;
+
     public List<TrackPiece> Pieces { get; set; } = new List<TrackPiece>();
 
     /// <summary>Parses a layout; <paramref name="source"/> names it in error messages.</summary>
-    /// <exception cref="InvalidDataException">Not valid JSON, an unknown kind, or a bad value.</exception>
+    /// <exception cref="InvalidDataException">Not valid JSON, an unknown kind, or a value outside its range (see <see cref="TrackPieceCheck"/>).</exception>
     public static TrackLayout Parse(string json, string source = "track")
     {
         TrackLayout layout;
@@ -35,21 +39,15 @@ public sealed class TrackLayout
         {
             throw new InvalidDataException($"{source}: no pieces");
         }
+        var check = new ContentCheck(source);
+        check.Count(layout.Pieces, "pieces", MaxPieces);
         for (int i = 0; i < layout.Pieces.Count; i++)
         {
-            TrackPiece p = layout.Pieces[i];
-            if (p == null)
+            if (layout.Pieces[i] == null)
             {
-                throw new InvalidDataException($"{source}: piece {i} is empty");
+                check.Fail(TrackPieceCheck.Item("pieces", i), "is empty");
             }
-            if (p.Size.X < 0 || p.Size.Y < 0 || p.Size.Z < 0 || p.Radius < 0 || p.Height < 0 || p.Count < 0 || p.Period < 0 || p.Travel < 0)
-            {
-                throw new InvalidDataException($"{source}: piece {i} ({p.Kind}) has a negative size, radius, height, count, period or travel");
-            }
-            if (!string.IsNullOrEmpty(p.Color) && !Skyramp.Engine.Color.TryParseHex(p.Color, out _))
-            {
-                throw new InvalidDataException($"{source}: piece {i} ({p.Kind}) colour '{p.Color}' is not #RRGGBB");
-            }
+            TrackPieceCheck.Check(layout.Pieces[i], TrackPieceCheck.Item("pieces", i), check);
         }
         return layout;
     }

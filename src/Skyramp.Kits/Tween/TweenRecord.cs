@@ -33,9 +33,6 @@ internal struct TweenRecord
     public bool backwards;
     public bool done;
 
-    /// <summary>The frame it was sent in; it starts counting time from the next one.</summary>
-    public int sentFrame;
-
     /// <summary>Value to: the method to call, and how many numbers the value has (1, 2 or 3).</summary>
     public Delegate onUpdate;
     public string onUpdateName;

@@ -31,7 +31,6 @@ public sealed partial class TweenRunner
         {
             target = target,
             kind = kind,
-            sentFrame = Time.frameCount,
             time = Math.Max(0f, args.GetNumber("time", DefaultTime)),
             speed = args.GetNumber("speed", 0f),
             delay = Math.Max(0f, args.GetNumber("delay", 0f)),

@@ -5,7 +5,7 @@ namespace Skyramp.Kits.Tween;
 
 public sealed partial class TweenRunner
 {
-    private void Step(int index, float scaled, float real, int frame)
+    private void Step(int index, float scaled, float real)
     {
         ref TweenRecord r = ref _records[index];
         if (r.done)
@@ -15,10 +15,6 @@ public sealed partial class TweenRunner
         if (r.target.isDestroyed || !r.target.activeInHierarchy)
         {
             r.done = true;
-            return;
-        }
-        if (r.sentFrame == frame)
-        {
             return;
         }
         float dt = r.realTime ? real : scaled;

@@ -108,12 +108,11 @@ public sealed partial class TweenRunner : Component
     {
         float scaled = Time.deltaTime;
         float real = Time.unscaledDeltaTime;
-        int frame = Time.frameCount;
         int count = _count;
         _stepping = true;
         for (int i = 0; i < count; i++)
         {
-            Step(i, scaled, real, frame);
+            Step(i, scaled, real);
         }
         _stepping = false;
         Compact();

@@ -62,12 +62,17 @@ public sealed class GameHost
     /// <summary>The window host while it runs, else null.</summary>
     public static GameHost Current { get; private set; }
 
-    /// <summary>Saves the next drawn frame to <paramref name="path"/> (PNG); used by play scripts.</summary>
+    /// <summary>Saves the next frame the game draws to <paramref name="path"/> (PNG): the benchmarks' recorded frame, the render check's and the autopilot's pictures.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <summary>Opens the window and runs the game in it; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Runtime runtime)
     {
+        if (!DisplayCheck.Available())
+        {
+            Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
         // Synthesising the clips takes a few hundred milliseconds, so it runs beside the window's opening and the first
         // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
         _ = Task.Run(AudioSynth.Preload);
@@ -87,7 +92,7 @@ public sealed class GameHost
         Raylib.InitWindow(platform.RequestedWindowWidth, platform.RequestedWindowHeight, "Skyramp");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("skyramp: could not open a window (is there a display?); --headless runs without one");
+            Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
             return 1;
         }
         // Escape belongs to the game (back buttons, pause), not to raylib's close-window shortcut.
@@ -130,6 +135,7 @@ public sealed class GameHost
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             _runtime.Ui.SetScreenSize(width, height);
+            _ui.BeginFrame(_runtime.Ui);
             RenderWorld.Current.SetScreenSize(width, height);
             InputFeeder.Feed(_runtime.Input);
             if (frame == lastFrame && options.Screenshot != null)
@@ -203,26 +209,50 @@ public sealed class GameHost
             $"Frame time over the last {count} frames: median {times[count / 2]:F2} ms, 95th {times[count * 95 / 100]:F2} ms, 99th {times[Math.Min(count - 1, count * 99 / 100)]:F2} ms, {RenderWorld.Current.stats.drawCalls} draw calls"));
     }
 
+    /// <summary>
+    /// Draws the game as it stands now once more, between frames, and saves that picture to <paramref name="path"/>
+    /// (PNG) at once: a play script's screenshot shows the state at its line, also when it is the script's last one.
+    /// False (with a log line) when the picture could not be written.
+    /// </summary>
+    public bool SaveScreenshotNow(string path)
+    {
+        Raylib.BeginDrawing();
+        DrawScene();
+        RlImage image = ReadBackBuffer();
+        Raylib.EndDrawing();
+        return SaveScreenshot(image, path);
+    }
+
     /// <summary>The runtime's drawing phase: scene, then UI, then (once) the screenshot.</summary>
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _ui.Draw(_runtime);
+        DrawScene();
         if (_screenshotPath == null)
         {
             Raylib.EndDrawing();
             return;
         }
-        // Read the frame before the buffers swap: what is in the back buffer after a swap is up to the driver.
-        Rlgl.DrawRenderBatchActive();
-        RlImage image = Raylib.LoadImageFromScreen();
+        RlImage image = ReadBackBuffer();
         Raylib.EndDrawing();
-        SaveScreenshot(image, _screenshotPath);
+        _screenshotFailed |= !SaveScreenshot(image, _screenshotPath);
         _screenshotPath = null;
     }
 
-    private void SaveScreenshot(RlImage image, string path)
+    private void DrawScene()
+    {
+        _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ui.Draw(_runtime);
+    }
+
+    /// <summary>The picture drawn so far; read before the buffers swap: what is in the back buffer after a swap is up to the driver.</summary>
+    private static RlImage ReadBackBuffer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Raylib.LoadImageFromScreen();
+    }
+
+    private static bool SaveScreenshot(RlImage image, string path)
     {
         try
         {
@@ -234,17 +264,15 @@ public sealed class GameHost
             if (Raylib.ExportImage(image, path))
             {
                 Log.Info($"Screenshot saved to {path}");
+                return true;
             }
-            else
-            {
-                _screenshotFailed = true;
-                Log.Error($"Screenshot could not be written to {path}");
-            }
+            Log.Error($"Screenshot could not be written to {path}");
+            return false;
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
         {
-            _screenshotFailed = true;
             Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
         finally
         {

@@ -227,8 +227,8 @@ internal sealed class SceneRenderer : IDisposable
             _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
             for (int p = 0; p < batch.parts.Length; p++)
             {
-                Raylib.DrawMesh(batch.parts[p], _lit.Material, Matrix4x4.Identity);
-                DrawRecording.Recorder?.Mesh(batch.parts[p], _lit.Material, Matrix4x4.Identity);
+                Raylib.DrawMesh(batch.parts[p].mesh, _lit.Material, Matrix4x4.Identity);
+                DrawRecording.Recorder?.Mesh(batch.source, batch.parts[p], _lit.Material, Matrix4x4.Identity);
                 stats.drawCalls++;
             }
             stats.triangles += batch.triangles;
@@ -271,8 +271,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (int p = 0; p < uploaded.parts.Length; p++)
             {
-                Raylib.DrawMesh(uploaded.parts[p], _lit.Material, model);
-                DrawRecording.Recorder?.Mesh(uploaded.parts[p], _lit.Material, model);
+                Raylib.DrawMesh(uploaded.parts[p].mesh, _lit.Material, model);
+                DrawRecording.Recorder?.Mesh(mesh, uploaded.parts[p], _lit.Material, model);
                 stats.drawCalls++;
             }
             if (mirrored)

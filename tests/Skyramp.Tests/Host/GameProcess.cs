@@ -28,14 +28,34 @@ public static class GameProcess
     public static (int exitCode, string output, string errors) RunDrawn(TimeSpan timeout, params string[] args) => Run(timeout, true, args);
 
     /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="drawn"/> under xvfb-run when there is no display.</summary>
-    public static (int exitCode, string output, string errors) Run(TimeSpan timeout, bool drawn, params string[] args)
+    public static (int exitCode, string output, string errors) Run(TimeSpan timeout, bool drawn, params string[] args) =>
+        Run(timeout, drawn, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, bool, string[])"/>, with <paramref name="environment"/> set for the game (null values unset).</summary>
+    public static (int exitCode, string output, string errors) Run(TimeSpan timeout, bool drawn, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
+        {
+            if (variable.Value == null)
+            {
+                start.Environment.Remove(variable.Key);
+            }
+            else
+            {
+                start.Environment[variable.Key] = variable.Value;
+            }
+        }
         bool useXvfb = drawn && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        // xvfb-run's own temporary folder for the X authority file now and then fails to be removed when the game has
+        // quit within a second or so, and xvfb-run then exits with its own code; an authority file of ours avoids it.
+        string authFile = useXvfb ? Path.Combine(Path.GetTempPath(), "skyramp-xauth-" + Guid.NewGuid().ToString("N")) : null;
         if (useXvfb)
         {
             start.FileName = FindOnPath("xvfb-run");
             start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add(authFile);
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add("dotnet");
@@ -49,6 +69,21 @@ public static class GameProcess
         {
             start.ArgumentList.Add(arg);
         }
+        try
+        {
+            return Wait(start, timeout);
+        }
+        finally
+        {
+            if (authFile != null)
+            {
+                File.Delete(authFile);
+            }
+        }
+    }
+
+    private static (int exitCode, string output, string errors) Wait(ProcessStartInfo start, TimeSpan timeout)
+    {
         using Process process = Process.Start(start);
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();

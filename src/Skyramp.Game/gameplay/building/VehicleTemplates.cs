@@ -46,10 +46,21 @@ public sealed class VehicleTemplates
         Runtime runtime = Runtime.Current;
         if (s_current == null || !ReferenceEquals(s_owner, runtime))
         {
-            s_current = new VehicleTemplates(VehicleCatalog.LoadFromContent(runtime.ContentDir));
+            s_current = new VehicleTemplates(Catalogue(runtime.ContentDir));
             s_owner = runtime;
         }
         return s_current;
+    }
+
+    /// <summary>The content folder's vehicles; when that file cannot be loaded, the built-in first car with an error line.</summary>
+    public static VehicleCatalog Catalogue(string contentDir)
+    {
+        VehicleCatalog catalog = VehicleCatalog.LoadOrBuiltIn(contentDir, out string error);
+        if (error != null)
+        {
+            Log.Error($"vehicles not loaded, driving the built-in first car: {error}");
+        }
+        return catalog;
     }
 
     private static GameObject MakePlayer(VehicleData data)

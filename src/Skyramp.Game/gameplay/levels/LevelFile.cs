@@ -13,8 +13,9 @@ namespace Skyramp.Game;
 /// order is the order of the pack's level root. The free-mode map and the race circuit are "freemode.json" and
 /// "race.json" beside the pack folders.
 ///
-/// A file that is missing, is not valid JSON, holds an unknown field or lacks a required one fails with a
-/// <see cref="InvalidDataException"/> whose message starts with the file and names the field.
+/// A file that is missing, is not valid JSON, holds an unknown field, lacks a required one or holds a value outside
+/// its range (see <see cref="LevelValidator"/>) fails with a <see cref="InvalidDataException"/> whose message starts
+/// with the file and names the field.
 /// </summary>
 public static partial class LevelFile
 {
@@ -72,6 +73,43 @@ public static partial class LevelFile
         return levels;
     }
 
+    /// <summary>
+    /// Reads every level of a pack in child order, where a file that cannot be loaded spoils only its own level: it
+    /// is null in the result, its message at the same index of <paramref name="errors"/> (null for a good file), and
+    /// one error line in the log.
+    /// </summary>
+    public static List<LevelData> LoadPack(string contentDir, int pack, List<string> errors)
+    {
+        List<string> files = PackFiles(contentDir, pack);
+        var levels = new List<LevelData>(files.Count);
+        foreach (string file in files)
+        {
+            levels.Add(TryLoad(file, LevelKind.Challenge, out string error));
+            errors.Add(error);
+        }
+        return levels;
+    }
+
+    /// <summary>The free-mode map or the race circuit, or null (with its message and an error line) when it cannot be loaded.</summary>
+    public static LevelData TryLoadMap(string contentDir, string fileName, out string error) =>
+        TryLoad(Path.Combine(contentDir ?? "content", Folder, fileName), LevelKind.Map, out error);
+
+    /// <summary>One level file, or null (with its message and an error line) when it cannot be loaded.</summary>
+    public static LevelData TryLoad(string path, LevelKind kind, out string error)
+    {
+        try
+        {
+            error = null;
+            return Load(path, kind);
+        }
+        catch (InvalidDataException e)
+        {
+            error = e.Message;
+            Skyramp.Engine.Log.Error("level not loaded: " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Reads the free-mode map or the race circuit by file name.</summary>
     public static LevelData LoadMap(string contentDir, string fileName) =>
         Load(Path.Combine(contentDir ?? "content", Folder, fileName), LevelKind.Map);
@@ -124,319 +162,12 @@ public static partial class LevelFile
         {
             throw new InvalidDataException($"{source}: not a valid level file: it holds null");
         }
-        var check = new LevelCheck(source);
-        check.Validate(level, kind);
+        new LevelValidator(source).Validate(level, kind);
         return level;
     }
 
     [GeneratedRegex(@"^(\d\d)-[a-z0-9-]+\.json$")]
     private static partial Regex FileNamePattern();
-
-    /// <summary>Walks a parsed level and throws at the first missing or bad field, naming it by its JSON path.</summary>
-    private readonly struct LevelCheck
-    {
-        private readonly string _source;
-
-        public LevelCheck(string source)
-        {
-            _source = source;
-        }
-
-        public void Validate(LevelData level, LevelKind kind)
-        {
-            Text(level.Name, "name");
-            if (level.Theme != null && level.Theme.Sky != null)
-            {
-                OneOf(level.Theme.Sky, "theme.sky", SkyPresets.Names);
-            }
-            List(level.SpawnPoints, "spawnPoints");
-            List(level.Pieces, "pieces");
-            for (int i = 0; i < level.SpawnPoints.Count; i++)
-            {
-                Pose(level.SpawnPoints[i], Item("spawnPoints", i));
-            }
-            for (int i = 0; i < level.Pieces.Count; i++)
-            {
-                Present(level.Pieces[i], Item("pieces", i));
-            }
-            if (kind == LevelKind.Challenge)
-            {
-                Number(level.Reward, "reward");
-                Number(level.Stunts, "stunts");
-                Text(level.MissionText, "missionText");
-                List(level.Objectives, "objectives");
-                Present(level.Finish, "finish");
-                Present(level.Audience, "audience");
-            }
-            Objectives(level.Objectives);
-            Pickups(level.Pickups);
-            Checkpoints(level.Checkpoints);
-            Zones(level.Zones);
-            Finish(level.Finish);
-            if (level.Audience != null)
-            {
-                Vector(level.Audience.Position, "audience.position");
-            }
-            CutIns(level.CutIns);
-            RacingPath(level.RacingPath);
-            if (level.SpawnContainer != null)
-            {
-                for (int i = 0; i < level.SpawnContainer.Count; i++)
-                {
-                    Pose(level.SpawnContainer[i], Item("spawnContainer", i));
-                }
-            }
-            Scenery(level.Scenery);
-            Targets(level.Targets);
-            Hazards(level.Hazards, level.Pieces);
-        }
-
-        private void Objectives(List<LevelObjective> objectives)
-        {
-            if (objectives == null)
-            {
-                return;
-            }
-            for (int i = 0; i < objectives.Count; i++)
-            {
-                string at = Item("objectives", i);
-                Present(objectives[i], at);
-                Text(objectives[i].Text, at + ".text");
-                Vector(objectives[i].Position, at + ".position");
-            }
-        }
-
-        private void Pickups(List<LevelPickup> pickups)
-        {
-            if (pickups == null)
-            {
-                return;
-            }
-            for (int i = 0; i < pickups.Count; i++)
-            {
-                string at = Item("pickups", i);
-                Present(pickups[i], at);
-                OneOf(pickups[i].Kind, at + ".kind", LevelPickup.Star, LevelPickup.Heart, LevelPickup.Weapon);
-                Vector(pickups[i].Position, at + ".position");
-            }
-        }
-
-        private void Checkpoints(List<LevelCheckpoint> checkpoints)
-        {
-            if (checkpoints == null)
-            {
-                return;
-            }
-            for (int i = 0; i < checkpoints.Count; i++)
-            {
-                string at = Item("checkpoints", i);
-                Present(checkpoints[i], at);
-                Vector(checkpoints[i].Position, at + ".position");
-            }
-        }
-
-        private void Zones(List<LevelZone> zones)
-        {
-            if (zones == null)
-            {
-                return;
-            }
-            for (int i = 0; i < zones.Count; i++)
-            {
-                string at = Item("zones", i);
-                LevelZone zone = zones[i];
-                Present(zone, at);
-                OneOf(zone.Kind, at + ".kind", LevelZone.SlowMotion, LevelZone.Cheer, LevelZone.Glow, LevelZone.Weight, LevelZone.Crash, LevelZone.WrongWay);
-                Vector(zone.Position, at + ".position");
-                if (zone.Kind == LevelZone.SlowMotion)
-                {
-                    Shot(zone.Camera, at + ".camera");
-                }
-            }
-        }
-
-        private void Finish(LevelFinish finish)
-        {
-            if (finish == null)
-            {
-                return;
-            }
-            Vector(finish.Position, "finish.position");
-            Shot(finish.Camera, "finish.camera");
-            Pose(finish.Car, "finish.car");
-            Pose(finish.Girl, "finish.girl");
-        }
-
-        private void CutIns(List<LevelCutIn> cutIns)
-        {
-            if (cutIns == null)
-            {
-                return;
-            }
-            for (int i = 0; i < cutIns.Count; i++)
-            {
-                string at = Item("cutIns", i);
-                LevelCutIn cut = cutIns[i];
-                Present(cut, at);
-                Vector(cut.From, at + ".from");
-                Vector(cut.LookAt, at + ".lookAt");
-                if (cut.Duration == null)
-                {
-                    throw Missing(at + ".duration");
-                }
-                if (!(cut.Duration > 0f))
-                {
-                    throw new InvalidDataException($"{_source}: field '{at}.duration' must be above 0 seconds");
-                }
-            }
-        }
-
-        private void RacingPath(List<LevelPathPoint> path)
-        {
-            if (path == null)
-            {
-                return;
-            }
-            for (int i = 0; i < path.Count; i++)
-            {
-                Present(path[i], Item("racingPath", i));
-                Vector(path[i].Position, Item("racingPath", i) + ".position");
-            }
-        }
-
-        private void Targets(List<LevelTarget> targets)
-        {
-            if (targets == null)
-            {
-                return;
-            }
-            for (int i = 0; i < targets.Count; i++)
-            {
-                string at = Item("targets", i);
-                Present(targets[i], at);
-                Vector(targets[i].Position, at + ".position");
-                if (!(targets[i].Health > 0f))
-                {
-                    throw new InvalidDataException($"{_source}: field '{at}.health' must be above 0");
-                }
-            }
-        }
-
-        private void Hazards(List<LevelHazard> hazards, List<TrackPiece> pieces)
-        {
-            if (hazards == null)
-            {
-                return;
-            }
-            for (int i = 0; i < hazards.Count; i++)
-            {
-                string at = Item("hazards", i);
-                LevelHazard hazard = hazards[i];
-                Present(hazard, at);
-                Text(hazard.Piece, at + ".piece");
-                if (hazard.Damage == null)
-                {
-                    throw Missing(at + ".damage");
-                }
-                if (!(hazard.Damage > 0f))
-                {
-                    throw new InvalidDataException($"{_source}: field '{at}.damage' must be above 0");
-                }
-                if (pieces.FindIndex(p => p != null && p.Name == hazard.Piece) < 0)
-                {
-                    throw new InvalidDataException($"{_source}: field '{at}.piece' names '{hazard.Piece}', which is not a piece of this level");
-                }
-            }
-        }
-
-        private void Scenery(List<LevelProp> props)
-        {
-            if (props == null)
-            {
-                return;
-            }
-            for (int i = 0; i < props.Count; i++)
-            {
-                string at = Item("scenery", i);
-                Present(props[i], at);
-                OneOf(props[i].Kind, at + ".kind", SceneryKinds);
-                Vector(props[i].Position, at + ".position");
-            }
-        }
-
-        private void Shot(LevelShot shot, string at)
-        {
-            Present(shot, at);
-            Vector(shot.Position, at + ".position");
-            Vector(shot.LookAt, at + ".lookAt");
-        }
-
-        private void Pose(LevelPose pose, string at)
-        {
-            Present(pose, at);
-            Vector(pose.Position, at + ".position");
-        }
-
-        private void Text(string value, string field)
-        {
-            if (string.IsNullOrWhiteSpace(value))
-            {
-                throw Missing(field);
-            }
-        }
-
-        private void Number(int? value, string field)
-        {
-            if (value == null)
-            {
-                throw Missing(field);
-            }
-            if (value < 0)
-            {
-                throw new InvalidDataException($"{_source}: field '{field}' must be 0 or more, not {value}");
-            }
-        }
-
-        private void List<T>(List<T> list, string field)
-        {
-            if (list == null || list.Count == 0)
-            {
-                throw list == null ? Missing(field) : new InvalidDataException($"{_source}: field '{field}' needs at least one entry");
-            }
-        }
-
-        private void Present(object value, string field)
-        {
-            if (value == null)
-            {
-                throw Missing(field);
-            }
-        }
-
-        private void Vector(Vector3? value, string field)
-        {
-            if (value == null)
-            {
-                throw Missing(field);
-            }
-        }
-
-        private void OneOf(string value, string field, params string[] allowed)
-        {
-            if (string.IsNullOrEmpty(value))
-            {
-                throw Missing(field);
-            }
-            if (Array.IndexOf(allowed, value) < 0)
-            {
-                throw new InvalidDataException($"{_source}: field '{field}' is '{value}'; it must be one of {string.Join(", ", allowed)}");
-            }
-        }
-
-        private InvalidDataException Missing(string field) => new InvalidDataException($"{_source}: required field '{field}' is missing");
-
-        private static string Item(string list, int index) => list + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
-    }
 
     /// <summary>The scenery kinds a level may list.</summary>
     public static readonly string[] SceneryKinds = { "tree", "pine", "building", "tower", "rock", "cone", "flag", "billboard", "lamp" };

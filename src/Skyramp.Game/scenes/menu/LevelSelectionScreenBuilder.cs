@@ -31,16 +31,17 @@ public static class LevelSelectionScreenBuilder
 
     public static GameObject Build(MenuBuild menu, List<LevelData> firstPack, List<LevelData> newPack)
     {
-        GameObject screen = menu.Screen("ChallengeModeScreen");
+        // Opaque: it opens over the mode screen, which stays up beneath it.
+        GameObject screen = menu.Screen("ChallengeModeScreen", MenuBuild.OpaqueColor);
         Transform body = MenuBuild.Content(screen);
         LevelSelection selection = screen.AddComponent<LevelSelection>();
         menu.AddClick(screen);
         selection.loading = menu.Loading;
         screen.AddComponent<checkOnenable>().level = selection;
 
-        Ui.CreateText("Title", body, Ui.TopCentre, new Vector2(0f, -60f), new Vector2(700f, 80f), "CHALLENGE", 60f,
+        Ui.CreateText("Title", body, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(700f, 80f), "CHALLENGE", 60f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
-        selection.lvlText = MenuBuild.Label("lvlText", body, Ui.TopRight, new Vector2(-150f, -60f), new Vector2(220f, 44f), LevelSelection.LevelLabel + "0", 28f);
+        selection.lvlText = MenuBuild.Label("lvlText", body, Ui.TopRight, new Vector2(-40f, -50f), new Vector2(220f, 44f), LevelSelection.LevelLabel + "0", 28f);
         MenuBuild.IconButton(nameof(LevelSelection.onactive), body, Ui.TopCentre, new Vector2(-150f, -160f), new Vector2(270f, 68f),
             "First pack", MenuIcons.Trophy, MenuBuild.AccentColor, selection.onactive, 30f);
         MenuBuild.IconButton(nameof(LevelSelection._newlevelsPack), body, Ui.TopCentre, new Vector2(150f, -160f), new Vector2(270f, 68f),
@@ -51,7 +52,7 @@ public static class LevelSelectionScreenBuilder
         selection.NewScrol.SetActive(false);
 
         MenuBuild.BackButton(body, menu.ModeSelection.BackToModeSelection, nameof(ModeSelection.BackToModeSelection));
-        MenuBuild.IconButton(nameof(LevelSelection.BackToMenu), body, Ui.TopLeft, new Vector2(170f, -60f), new Vector2(84f, 84f), null,
+        MenuBuild.IconButton(nameof(LevelSelection.BackToMenu), body, Ui.TopLeft, new Vector2(130f, -30f), new Vector2(84f, 84f), null,
             MenuIcons.Home, MenuBuild.LeaveColor, selection.BackToMenu);
 
         menu.LevelSelection = selection;
@@ -62,22 +63,27 @@ public static class LevelSelectionScreenBuilder
     private static GameObject Pack(Transform body, string name, List<LevelData> levels, LevelSelection selection, int firstArgument, Color color,
         out GameObject[] buttons, out string[] names)
     {
+        bool newPack = firstArgument == 0;
         ScrollRect scroll = Ui.CreateScrollView(name, body, Ui.Centre, new Vector2(0f, -90f), s_view, false, 16f);
+        // A bar under the pack's tab, shown and hidden with the pack.
+        Image mark = Ui.CreateImage("TabMark", scroll.transform, Ui.TopCentre, new Vector2(newPack ? 150f : -150f, 48f), new Vector2(270f, 8f), Color.white);
+        mark.cornerRadius = 4f;
+        mark.raycastTarget = false;
         scroll.content.gameObject.GetComponent<LinearLayoutGroup>().padding = new Padding(20, 20, 20, 20);
         buttons = new GameObject[levels.Count];
         names = new string[levels.Count];
-        bool newPack = firstArgument == 0;
         for (int i = 0; i < levels.Count; i++)
         {
             int argument = firstArgument + i;
             string number = (newPack ? NewPackNumberBase + i : argument).ToString(CultureInfo.InvariantCulture);
-            buttons[i] = Card(scroll.content.transform, argument, number, levels[i], selection, color);
+            buttons[i] = Card(scroll.content.transform, argument, number, levels[i], selection, color, newPack ? "NewLock" : "Lock");
             names[i] = levels[i].Name;
         }
         return scroll.gameObject;
     }
 
-    private static GameObject Card(Transform content, int argument, string number, LevelData level, LevelSelection selection, Color color)
+    private static GameObject Card(Transform content, int argument, string number, LevelData level, LevelSelection selection, Color color,
+        string lockPrefix)
     {
         Button card = Ui.CreateButton("SelectLevel" + argument.ToString(CultureInfo.InvariantCulture), content, Ui.MiddleLeft, Vector2.Zero, s_card, null,
             color, () => selection.SelectLevel(argument));
@@ -86,25 +92,27 @@ public static class LevelSelectionScreenBuilder
         layout.preferredHeight = s_card.Y;
         Transform t = card.transform;
 
-        Image picture = Ui.CreateImage("Picture", t, Ui.TopCentre, new Vector2(0f, -16f), new Vector2(168f, 120f), Color.white);
+        Image picture = Ui.CreateImage("Picture", t, Ui.TopCentre, new Vector2(0f, -16f), new Vector2(168f, 110f), Color.white);
         picture.cornerRadius = 14f;
         picture.raycastTarget = false;
         Image icon = Ui.CreateImage("Icon", picture.transform, Ui.Centre, Vector2.Zero, new Vector2(84f, 84f), color, MenuIcons.Flag);
         icon.raycastTarget = false;
-        Text numberText = Ui.CreateText("Number", t, Ui.TopCentre, new Vector2(0f, -146f), new Vector2(180f, 56f), number, 48f, TextAnchor.MiddleCenter, Color.white);
+        Text numberText = Ui.CreateText("Number", t, Ui.TopCentre, new Vector2(0f, -130f), new Vector2(180f, 50f), number, 42f, TextAnchor.MiddleCenter, Color.white);
         numberText.bold = true;
         numberText.raycastTarget = false;
-        Text reward = Ui.CreateText("Reward", t, Ui.BottomCentre, new Vector2(0f, 26f), new Vector2(180f, 30f),
+        Text reward = Ui.CreateText("Reward", t, Ui.BottomCentre, new Vector2(0f, 16f), new Vector2(180f, 30f),
             (level.Reward ?? 0).ToString(CultureInfo.InvariantCulture) + " coins", 22f, TextAnchor.MiddleCenter, MenuBuild.CoinColor);
         reward.raycastTarget = false;
-        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 66f), new Vector2(184f, 56f), level.Name, 24f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
+        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 56f), new Vector2(184f, 60f), level.Name, 23f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
         name.raycastTarget = false;
 
-        RectTransform lockCover = Ui.CreateStretched("Lock", t);
+        // Named after the card's argument, so play scripts can tell the locks apart.
+        RectTransform lockCover = Ui.CreateStretched(lockPrefix + argument.ToString(CultureInfo.InvariantCulture), t);
         Image cover = Ui.AddImage(lockCover.gameObject, s_lockCover);
         cover.cornerRadius = Ui.DefaultCornerRadius;
         cover.raycastTarget = false;
-        Image padlock = Ui.CreateImage("Padlock", lockCover.transform, Ui.Centre, new Vector2(0f, 20f), new Vector2(84f, 84f), Color.white, MenuIcons.Lock);
+        // Over the picture, so the number and the name still read through the cover.
+        Image padlock = Ui.CreateImage("Padlock", lockCover.transform, Ui.TopCentre, new Vector2(0f, -32f), new Vector2(78f, 78f), Color.white, MenuIcons.Lock);
         padlock.raycastTarget = false;
         lockCover.gameObject.SetActive(false);
         return card.gameObject;

@@ -52,20 +52,21 @@ public static class MainMenuScreenBuilder
 
     private static void AddBadge(Transform group, MenuBuild menu)
     {
-        Button badge = Ui.CreateButton(nameof(MainMenu.ShowAvatarScreen), group, Ui.TopLeft, new Vector2(180f, -56f), new Vector2(320f, 84f), null,
+        Button badge = Ui.CreateButton(nameof(MainMenu.ShowAvatarScreen), group, Ui.TopLeft, new Vector2(20f, -16f), new Vector2(360f, 84f), null,
             new Color(0f, 0f, 0f, 0.45f), menu.MainMenu.ShowAvatarScreen);
         badge.normalColor = Color.white;
-        Image ring = Ui.CreateImage("AvatarRing", badge.transform, Ui.MiddleLeft, new Vector2(44f, 0f), new Vector2(72f, 72f), MenuBuild.AccentColor);
+        Image ring = Ui.CreateImage("AvatarRing", badge.transform, Ui.MiddleLeft, new Vector2(8f, 0f), new Vector2(72f, 72f), MenuBuild.AccentColor);
         ring.cornerRadius = 36f;
         ring.raycastTarget = false;
         Image avatar = Ui.CreateImage("userAvatar", ring.transform, Ui.Centre, Vector2.Zero, new Vector2(64f, 64f), Color.white, AvatarPictures.All[0]);
         avatar.raycastTarget = false;
-        RectTransform nameRect = Ui.CreateRect("UserName", badge.transform, Vector2.Zero, Vector2.One, new Vector2(48f, 10f), new Vector2(-110f, -28f));
-        Text name = Ui.AddText(nameRect.gameObject, "", 28f, TextAnchor.MiddleLeft, Color.white);
+        RectTransform nameRect = Ui.CreateRect("UserName", badge.transform, Vector2.Zero, Vector2.One, new Vector2(48f, 14f), new Vector2(-110f, -36f));
+        // Room for the longest name the entry takes.
+        Text name = Ui.AddText(nameRect.gameObject, "", 23f, TextAnchor.MiddleLeft, Color.white);
         name.bold = true;
         name.raycastTarget = false;
         name.wrap = false;
-        MenuBuild.Label("ProfileHint", badge.transform, Ui.BottomLeft, new Vector2(196f, 18f), new Vector2(210f, 24f), "Profile", 18f, TextAnchor.MiddleLeft)
+        MenuBuild.Label("ProfileHint", badge.transform, Ui.BottomLeft, new Vector2(100f, 8f), new Vector2(210f, 24f), "Profile", 18f, TextAnchor.MiddleLeft)
             .raycastTarget = false;
         menu.AvatarImages.Add(avatar);
         menu.NameLabels.Add(name);
@@ -74,17 +75,17 @@ public static class MainMenuScreenBuilder
     private static void AddCoins(Transform group, MenuBuild menu)
     {
         string balance = Prefs.GetInt(ProgressKeys.TotalCoins).ToString(CultureInfo.InvariantCulture);
-        menu.CoinsText = MenuBuild.CoinLabel("CoinsText", group, Ui.TopRight, new Vector2(-200f, -56f), new Vector2(250f, 64f), balance);
-        MenuBuild.IconButton(nameof(MainMenu.PlusButtonPressed), group, Ui.TopRight, new Vector2(-46f, -56f), new Vector2(64f, 64f), null,
+        menu.CoinsText = MenuBuild.CoinLabel("CoinsText", group, Ui.TopRight, new Vector2(-96f, -26f), new Vector2(250f, 64f), balance);
+        MenuBuild.IconButton(nameof(MainMenu.PlusButtonPressed), group, Ui.TopRight, new Vector2(-20f, -26f), new Vector2(64f, 64f), null,
             MenuIcons.Plus, MenuBuild.PlayColor, menu.MainMenu.PlusButtonPressed);
     }
 
     private static void AddTitle(Transform group)
     {
-        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -150f), new Vector2(900f, 130f), "SKYRAMP", 120f,
+        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(900f, 130f), "SKYRAMP", 104f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor);
         title.bold = true;
-        MenuBuild.Label("Subtitle", group, Ui.TopCentre, new Vector2(0f, -236f), new Vector2(900f, 44f), "Stunt racing in the sky", 32f);
+        MenuBuild.Label("Subtitle", group, Ui.TopCentre, new Vector2(0f, -170f), new Vector2(900f, 44f), "Stunt racing in the sky", 32f);
     }
 
     private static void AddRow(Transform group, MainMenu mm)
@@ -95,16 +96,16 @@ public static class MainMenuScreenBuilder
         MenuBuild.IconButton(nameof(MainMenu.SettingsButtonPressed), group, Ui.Centre, new Vector2(0f, y), s_rowButton,
             "Settings", MenuIcons.Settings, MenuBuild.CalmColor, mm.SettingsButtonPressed, 32f);
         MenuBuild.IconButton(nameof(MainMenu.MoreGamesButton), group, Ui.Centre, new Vector2(280f, y), s_rowButton,
-            "More games", MenuIcons.More, MenuBuild.LeaveColor, mm.MoreGamesButton, 30f);
+            "More games", MenuIcons.More, MenuBuild.LeaveColor, mm.MoreGamesButton, 27f);
     }
 
     private static void AddCorners(Transform group, MainMenu mm, MenuBuild menu)
     {
-        MenuBuild.IconButton(nameof(MainMenu.RateUsButton), group, Ui.BottomLeft, new Vector2(60f, 60f), s_cornerButton, null,
+        MenuBuild.IconButton(nameof(MainMenu.RateUsButton), group, Ui.BottomLeft, new Vector2(30f, 30f), s_cornerButton, null,
             MenuIcons.Star, MenuBuild.CoinColor, mm.RateUsButton);
-        MenuBuild.IconButton(nameof(MainMenu.RemoveAdsButton), group, Ui.BottomLeft, new Vector2(150f, 60f), s_cornerButton, null,
+        MenuBuild.IconButton(nameof(MainMenu.RemoveAdsButton), group, Ui.BottomLeft, new Vector2(120f, 30f), s_cornerButton, null,
             MenuIcons.NoAds, MenuBuild.LeaveColor, mm.RemoveAdsButton);
-        Button exit = MenuBuild.IconButton(nameof(MainMenu.ExitButtonPressed), group, Ui.BottomRight, new Vector2(-60f, 60f), s_cornerButton, null,
+        Button exit = MenuBuild.IconButton(nameof(MainMenu.ExitButtonPressed), group, Ui.BottomRight, new Vector2(-30f, 30f), s_cornerButton, null,
             MenuIcons.Exit, MenuBuild.DangerColor, mm.ExitButtonPressed);
         exit.onClick.Add(() => menu.Animations?.OnExitButtonPressed());
     }

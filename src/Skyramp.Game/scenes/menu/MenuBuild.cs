@@ -16,6 +16,7 @@ public sealed class MenuBuild
     public static readonly Color LabelColor = new Color(0.78f, 0.82f, 0.92f);
     public static readonly Color PanelColor = new Color(0.09f, 0.11f, 0.17f, 0.97f);
     public static readonly Color DimColor = new Color(0.03f, 0.04f, 0.08f, 0.80f);
+    public static readonly Color OpaqueColor = new Color(0.05f, 0.06f, 0.11f, 1f);
     public static readonly Color PlayColor = new Color(0.35f, 0.82f, 0.38f);
     public static readonly Color AccentColor = new Color(1f, 0.62f, 0.12f);
     public static readonly Color CalmColor = new Color(0.45f, 0.66f, 1f);
@@ -126,7 +127,7 @@ public sealed class MenuBuild
         bool labelled = !string.IsNullOrEmpty(label);
         if (icon != null)
         {
-            Vector2 place = labelled ? new Vector2(size.Y * 0.2f + iconSize * 0.5f, 0f) : Vector2.Zero;
+            Vector2 place = new Vector2(size.Y * 0.2f, 0f);
             Image picture = Ui.CreateImage("Icon", button.transform, labelled ? Ui.MiddleLeft : Ui.Centre,
                 labelled ? place : Vector2.Zero, new Vector2(iconSize, iconSize), new Color(0.08f, 0.09f, 0.12f), icon);
             picture.raycastTarget = false;
@@ -142,9 +143,31 @@ public sealed class MenuBuild
         return button;
     }
 
-    /// <summary>A round back button at the top left of a screen.</summary>
-    public static Button BackButton(Transform screen, Action onClick, string name = "Back") =>
-        IconButton(name, screen, Ui.TopLeft, new Vector2(70f, -60f), new Vector2(84f, 84f), null, MenuIcons.Back, LeaveColor, onClick);
+    /// <summary>A round back button at the top left of a screen, the one Escape or B presses there.</summary>
+    public static Button BackButton(Transform screen, Action onClick, string name = "Back")
+    {
+        Button back = IconButton(name, screen, Ui.TopLeft, new Vector2(30f, -30f), new Vector2(84f, 84f), null, MenuIcons.Back, LeaveColor, onClick);
+        back.gameObject.tag = MenuNavigation.BackTag;
+        return back;
+    }
+
+    /// <summary>The ring round the button the keyboard or gamepad focus is on: four bright bars, hidden until used.</summary>
+    public static RectTransform FocusRing(Transform parent)
+    {
+        RectTransform ring = Ui.CreateStretched("FocusRing", parent);
+        Bar(ring, "Top", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 6f));
+        Bar(ring, "Bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f));
+        Bar(ring, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(6f, 0f));
+        Bar(ring, "Right", new Vector2(1f, 0f), Vector2.One, new Vector2(6f, 0f));
+        ring.gameObject.SetActive(false);
+        return ring;
+    }
+
+    private static void Bar(RectTransform ring, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    {
+        RectTransform bar = Ui.CreateRect(name, ring.transform, anchorMin, anchorMax, Vector2.Zero, size);
+        Ui.AddImage(bar.gameObject, Color.white).raycastTarget = false;
+    }
 
     /// <summary>A coin picture with an amount beside it; returns the amount's text, named <paramref name="name"/>.</summary>
     public static Text CoinLabel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string amount)
@@ -152,7 +175,7 @@ public sealed class MenuBuild
         Image back = Ui.CreateImage(name + "Box", parent, anchor, position, size, new Color(0f, 0f, 0f, 0.45f));
         back.cornerRadius = size.Y * 0.5f;
         back.raycastTarget = false;
-        Image coin = Ui.CreateImage("Coin", back.transform, Ui.MiddleLeft, new Vector2(size.Y * 0.5f + 4f, 0f), new Vector2(size.Y - 12f, size.Y - 12f), CoinColor, MenuIcons.Coin);
+        Image coin = Ui.CreateImage("Coin", back.transform, Ui.MiddleLeft, new Vector2(6f, 0f), new Vector2(size.Y - 12f, size.Y - 12f), CoinColor, MenuIcons.Coin);
         coin.raycastTarget = false;
         RectTransform rect = Ui.CreateRect(name, back.transform, Vector2.Zero, Vector2.One, new Vector2(size.Y * 0.5f, 0f), new Vector2(-size.Y - 16f, 0f));
         Text text = Ui.AddText(rect.gameObject, amount, size.Y * 0.52f, TextAnchor.MiddleRight, Color.white);

@@ -17,7 +17,7 @@ public static class ModeScreenBuilder
     private static readonly (string title, string line, Color color)[] s_modes =
     {
         ("CHALLENGE", "40 stunt levels", MenuBuild.AccentColor),
-        ("FREE RIDE", "Roam the map, grab stars", MenuBuild.PlayColor),
+        ("FREE RIDE", "Free roam, grab stars", MenuBuild.PlayColor),
         ("MULTIPLAYER", "Race rivals for coins", MenuBuild.CalmColor),
     };
 
@@ -46,7 +46,7 @@ public static class ModeScreenBuilder
 
     private static void AddCards(Transform content, ModeSelection modes)
     {
-        Ui.CreateText("Title", content, Ui.TopCentre, new Vector2(0f, -60f), new Vector2(800f, 80f), "CHOOSE A MODE", 60f,
+        Ui.CreateText("Title", content, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(800f, 80f), "CHOOSE A MODE", 60f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
         Sprite[] icons = { MenuIcons.Trophy, MenuIcons.Flag, MenuIcons.Race };
         for (int i = 0; i < s_modes.Length; i++)
@@ -54,28 +54,30 @@ public static class ModeScreenBuilder
             int mode = i;
             Button card = Ui.CreateButton("ModeSelectionPressed" + i, content, Ui.Centre, new Vector2(CardX(i), -30f), s_card, null,
                 s_modes[i].color, () => modes.ModeSelectionPressed(mode));
-            Image icon = Ui.CreateImage("Icon", card.transform, Ui.TopCentre, new Vector2(0f, -110f), new Vector2(140f, 140f), new Color(0.08f, 0.09f, 0.12f), icons[i]);
+            Image icon = Ui.CreateImage("Icon", card.transform, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(140f, 140f), new Color(0.08f, 0.09f, 0.12f), icons[i]);
             icon.raycastTarget = false;
-            Text title = Ui.CreateText("Text", card.transform, Ui.BottomCentre, new Vector2(0f, 120f), new Vector2(310f, 56f), s_modes[i].title, 40f,
+            Text title = Ui.CreateText("Text", card.transform, Ui.BottomCentre, new Vector2(0f, 100f), new Vector2(310f, 56f), s_modes[i].title, 40f,
                 TextAnchor.MiddleCenter, new Color(0.06f, 0.07f, 0.1f));
             title.bold = true;
             title.raycastTarget = false;
-            Ui.CreateText("Line", card.transform, Ui.BottomCentre, new Vector2(0f, 60f), new Vector2(310f, 40f), s_modes[i].line, 24f,
+            Ui.CreateText("Line", card.transform, Ui.BottomCentre, new Vector2(0f, 50f), new Vector2(310f, 40f), s_modes[i].line, 22f,
                 TextAnchor.MiddleCenter, new Color(0.1f, 0.12f, 0.16f)).raycastTarget = false;
         }
     }
 
-    /// <summary>A glowing frame behind a mode card, pulsing while its animator is enabled; the animator starts disabled.</summary>
+    /// <summary>A glowing frame behind a mode card, shown and pulsing once its animator is enabled; the animator starts disabled.</summary>
     private static Animator Glow(Transform content, string name, float x)
     {
         Image glow = Ui.CreateImage(name, content, Ui.Centre, new Vector2(x, -30f), s_card + new Vector2(36f, 36f), new Color(1f, 0.95f, 0.55f, 0.85f));
         glow.cornerRadius = 26f;
         glow.raycastTarget = false;
+        glow.enabled = false;
         Animator animator = glow.gameObject.AddComponent<Animator>();
         animator.unscaledTime = true;
         AnimatorState pulse = animator.AddState("Pulse", null, 0, AnimatorMotion.Pulse);
         pulse.amplitude = 0.04f;
         pulse.frequency = 1.2f;
+        pulse.onEnter = a => a.GetComponent<Image>().enabled = true;
         animator.enabled = false;
         return animator;
     }

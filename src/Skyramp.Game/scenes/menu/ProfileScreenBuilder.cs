@@ -25,7 +25,7 @@ public static class ProfileScreenBuilder
     {
         MainMenu mm = menu.MainMenu;
         GameObject screen = menu.Screen("AvatarScreen");
-        Transform panel = MenuBuild.Panel(MenuBuild.Content(screen), new Vector2(1120f, 620f));
+        Transform panel = MenuBuild.Panel(MenuBuild.Content(screen), new Vector2(1120f, 660f));
         MenuBuild.Title(panel, "PLAYER PROFILE");
 
         // On the canvas, which is always live: the name and avatar displays follow the store even while the screen is shut.
@@ -48,31 +48,31 @@ public static class ProfileScreenBuilder
 
     private static void AddAvatarEditor(Transform panel, UserProfileController profile)
     {
-        Image frame = Ui.CreateImage("AvatarFrame", panel, Ui.TopLeft, new Vector2(250f, -220f), new Vector2(196f, 196f), MenuBuild.AccentColor);
+        Image frame = Ui.CreateImage("AvatarFrame", panel, Ui.Centre, new Vector2(-290f, 90f), new Vector2(196f, 196f), MenuBuild.AccentColor);
         frame.cornerRadius = 98f;
         frame.raycastTarget = false;
         profile.EditAvatar = Ui.CreateImage("EditAvatar", frame.transform, Ui.Centre, Vector2.Zero, new Vector2(180f, 180f), Color.white, profile.avatar[0]);
         profile.EditAvatar.raycastTarget = false;
         Vector2 size = new Vector2(72f, 72f);
-        MenuBuild.IconButton("AvatarSelection0", panel, Ui.TopLeft, new Vector2(90f, -220f), size, null, MenuIcons.Previous, MenuBuild.LeaveColor, () => profile.AvatarSelection(0));
-        MenuBuild.IconButton("AvatarSelection1", panel, Ui.TopLeft, new Vector2(410f, -220f), size, null, MenuIcons.Next, MenuBuild.LeaveColor, () => profile.AvatarSelection(1));
+        MenuBuild.IconButton("AvatarSelection0", panel, Ui.Centre, new Vector2(-450f, 90f), size, null, MenuIcons.Previous, MenuBuild.LeaveColor, () => profile.AvatarSelection(0));
+        MenuBuild.IconButton("AvatarSelection1", panel, Ui.Centre, new Vector2(-130f, 90f), size, null, MenuIcons.Next, MenuBuild.LeaveColor, () => profile.AvatarSelection(1));
     }
 
     private static void AddNameEntry(Transform panel, UserProfileController profile)
     {
-        MenuBuild.Label("NameLabel", panel, Ui.TopLeft, new Vector2(250f, -352f), new Vector2(420f, 36f), "Your name", 26f);
-        InputField field = Ui.CreateInputField("EditUserName", panel, Ui.TopLeft, new Vector2(250f, -404f), new Vector2(420f, 60f), "Type your name", 28f, 16);
+        MenuBuild.Label("NameLabel", panel, Ui.Centre, new Vector2(-290f, -50f), new Vector2(420f, 36f), "Your name", 26f);
+        InputField field = Ui.CreateInputField("EditUserName", panel, Ui.Centre, new Vector2(-290f, -105f), new Vector2(420f, 60f), "Type your name", 28f, 16);
         field.text = Prefs.GetString(ProgressKeys.UserName, UserProfileController.DefaultName);
         profile.EditUserName = field.textComponent;
         field.onEndEdit.Add(_ => profile.OnEndEditString());
-        MenuBuild.IconButton(nameof(UserProfileController.SaveButtonPressed), panel, Ui.TopLeft, new Vector2(250f, -484f), new Vector2(240f, 68f),
+        MenuBuild.IconButton(nameof(UserProfileController.SaveButtonPressed), panel, Ui.Centre, new Vector2(-290f, -190f), new Vector2(240f, 68f),
             "Save", MenuIcons.Check, MenuBuild.PlayColor, profile.SaveButtonPressed, 30f);
     }
 
     private static void AddCountries(Transform panel, UserProfileController profile)
     {
-        MenuBuild.Label("CountryLabel", panel, Ui.TopRight, new Vector2(-290f, -116f), new Vector2(480f, 36f), "Country", 26f);
-        ScrollRect scroll = Ui.CreateScrollView("Countries", panel, Ui.TopRight, new Vector2(-290f, -290f), new Vector2(480f, 300f), true, 6f);
+        MenuBuild.Label("CountryLabel", panel, Ui.Centre, new Vector2(250f, 205f), new Vector2(480f, 36f), "Country", 26f);
+        ScrollRect scroll = Ui.CreateScrollView("Countries", panel, Ui.Centre, new Vector2(250f, 35f), new Vector2(480f, 300f), true, 6f);
         Transform content = scroll.content.transform;
         for (int i = 0; i < Countries.Length; i++)
         {
@@ -97,16 +97,16 @@ public static class ProfileScreenBuilder
 
     private static void AddPrivacy(Transform panel, UserProfileController profile, MainMenu mm)
     {
-        Button tick = Ui.CreateButton(nameof(MainMenu.AcceptPP), panel, Ui.BottomRight, new Vector2(-494f, 150f), new Vector2(52f, 52f), null, Color.white);
+        Button tick = Ui.CreateButton(nameof(MainMenu.AcceptPP), panel, Ui.Centre, new Vector2(50f, -180f), new Vector2(52f, 52f), null, Color.white);
         tick.onClick.Add(mm.AcceptPP);
         tick.onClick.Add(profile.UpdateUserInfo);
         Image mark = Ui.CreateImage("check", tick.transform, Ui.Centre, Vector2.Zero, new Vector2(40f, 40f), MenuBuild.PlayColor, MenuIcons.Check);
         mark.raycastTarget = false;
         profile.check = mark.gameObject;
-        MenuBuild.Label("AcceptLabel", panel, Ui.BottomRight, new Vector2(-300f, 150f), new Vector2(320f, 40f), "I accept the", 26f, TextAnchor.MiddleLeft);
-        Button link = Ui.CreateButton(nameof(MainMenu.PP), panel, Ui.BottomRight, new Vector2(-196f, 150f), new Vector2(190f, 44f), null, Color.clear, mm.PP);
+        MenuBuild.Label("AcceptLabel", panel, Ui.Centre, new Vector2(185f, -180f), new Vector2(190f, 40f), "I accept the", 26f, TextAnchor.MiddleLeft);
+        Button link = Ui.CreateButton(nameof(MainMenu.PP), panel, Ui.Centre, new Vector2(405f, -180f), new Vector2(240f, 44f), null, Color.clear, mm.PP);
         Ui.CreateLabel("Text", link.transform, "privacy policy", 26f, TextAnchor.MiddleLeft, MenuBuild.CalmColor).raycastTarget = false;
-        profile.acceptBtn = MenuBuild.IconButton(nameof(MainMenu.CloseAvatarScreen), panel, Ui.BottomRight, new Vector2(-290f, 70f), new Vector2(440f, 80f),
+        profile.acceptBtn = MenuBuild.IconButton(nameof(MainMenu.CloseAvatarScreen), panel, Ui.Centre, new Vector2(250f, -265f), new Vector2(440f, 80f),
             "Accept and play", MenuIcons.Play, MenuBuild.PlayColor, mm.CloseAvatarScreen);
     }
 }

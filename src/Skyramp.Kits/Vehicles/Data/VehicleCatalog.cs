@@ -26,6 +26,24 @@ public sealed class VehicleCatalog
     /// <exception cref="InvalidDataException">The file is missing, is not valid JSON, or holds a bad value; the message says which.</exception>
     public static VehicleCatalog LoadFromContent(string contentDir) => Load(Path.Combine(contentDir ?? "content", FileName));
 
+    /// <summary>
+    /// The content folder's catalogue, or when it cannot be loaded the built-in first car alone, with
+    /// <paramref name="error"/> saying why (null when the file was good).
+    /// </summary>
+    public static VehicleCatalog LoadOrBuiltIn(string contentDir, out string error)
+    {
+        try
+        {
+            error = null;
+            return LoadFromContent(contentDir);
+        }
+        catch (InvalidDataException e)
+        {
+            error = e.Message;
+            return BuiltInVehicle.Catalog();
+        }
+    }
+
     /// <summary>Reads and checks a catalogue file.</summary>
     /// <exception cref="InvalidDataException">The file is missing, is not valid JSON, or holds a bad value; the message says which.</exception>
     public static VehicleCatalog Load(string path)
@@ -34,7 +52,16 @@ public sealed class VehicleCatalog
         {
             throw new InvalidDataException($"{path}: file not found");
         }
-        return Parse(File.ReadAllText(path), path);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
+        }
+        return Parse(json, path);
     }
 
     /// <summary>Parses and checks catalogue JSON; <paramref name="source"/> names it in error messages.</summary>

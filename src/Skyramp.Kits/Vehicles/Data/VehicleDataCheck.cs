@@ -2,9 +2,20 @@ using Skyramp.Engine;
 
 namespace Skyramp.Kits.Vehicles;
 
-/// <summary>Checks the values of one vehicle entry; each fault becomes a line that names the field.</summary>
+/// <summary>
+/// Checks the values of one vehicle entry; each fault becomes a line that names the field. Besides the rules of a
+/// drivable car (falling gear ratios, idle below peak below the rev limit) every number must be finite and lie in a
+/// stated range, wide enough for any car the game could hold and narrow enough that the physics stays sound.
+/// </summary>
 internal static class VehicleDataCheck
 {
+    /// <summary>Largest offset of a part, collider, light or mount from the car's origin, in metres.</summary>
+    public const float MaxOffset = 20f;
+
+    /// <summary>Most look parts and gears of one car.</summary>
+    public const int MaxParts = 400;
+    public const int MaxGears = 20;
+
     private static readonly string[] s_shapes = { "box", "wedge", "cylinder", "sphere" };
     private static readonly string[] s_palette = { "body", "accent", "glass", "trim", "light", "tail", "tyre", "rim" };
 
@@ -18,7 +29,12 @@ internal static class VehicleDataCheck
         {
             errors.Add($"{where}: keyPrefix is empty");
         }
+        var ranges = new ContentCheck(where, errors);
+        ranges.Range(v.Id, "id", 0, 1000000);
+        ranges.Range(v.Price, "price", 0, 1000000000);
         CheckSpecs(v.Specs, where, errors);
+        CheckHandlingRanges(v.Handling, ranges);
+        CheckLookRanges(v.Look, ranges);
         CheckHandling(v.Handling, where, errors);
         CheckLook(v.Look, where, errors);
     }
@@ -115,6 +131,10 @@ internal static class VehicleDataCheck
             for (int i = 0; i < look.Parts.Count; i++)
             {
                 LookPart p = look.Parts[i];
+                if (p == null)
+                {
+                    continue;
+                }
                 if (Array.IndexOf(s_shapes, p.Shape) < 0)
                 {
                     errors.Add($"{where}: look.parts[{i}].shape '{p.Shape}' is not box, wedge, cylinder or sphere");
@@ -129,6 +149,91 @@ internal static class VehicleDataCheck
         {
             errors.Add($"{where}: look.brakeLights needs two positions");
         }
+    }
+
+    private static void CheckHandlingRanges(VehicleHandling h, ContentCheck c)
+    {
+        if (h == null)
+        {
+            return;
+        }
+        c.Range(h.Mass, "handling.mass", 0f, 100000f);
+        c.Vector(h.CenterOfMass, "handling.centerOfMass", MaxOffset);
+        Box(h.BodyCollider, "handling.bodyCollider", c);
+        Box(h.CabinCollider, "handling.cabinCollider", c);
+        c.Range(h.WheelRadius, "handling.wheelRadius", 0f, 5f);
+        c.Range(h.WheelWidth, "handling.wheelWidth", 0f, 5f);
+        c.Range(h.FrontAxle, "handling.frontAxle", -MaxOffset, MaxOffset);
+        c.Range(h.RearAxle, "handling.rearAxle", -MaxOffset, MaxOffset);
+        c.Range(h.HalfTrack, "handling.halfTrack", 0f, 10f);
+        c.Range(h.MountHeight, "handling.mountHeight", -MaxOffset, MaxOffset);
+        c.Range(h.SuspensionTravel, "handling.suspensionTravel", 0f, 5f);
+        c.Range(h.DampingRatio, "handling.dampingRatio", 0f, 10f);
+        c.Range(h.AntiRoll, "handling.antiRoll", 0f, 10000000f);
+        c.Range(h.MaxTorque, "handling.maxTorque", 0f, 100000f);
+        c.Range(h.IdleRpm, "handling.idleRpm", 0f, 50000f);
+        c.Range(h.PeakRpm, "handling.peakRpm", 0f, 50000f);
+        c.Range(h.MaxRpm, "handling.maxRpm", 0f, 50000f);
+        if (h.GearRatios != null && h.GearRatios.Length > MaxGears)
+        {
+            c.Fail("handling.gearRatios", $"has {h.GearRatios.Length} entries; at most {MaxGears} are allowed");
+        }
+        for (int i = 0; h.GearRatios != null && i < h.GearRatios.Length; i++)
+        {
+            c.Range(h.GearRatios[i], $"handling.gearRatios[{i}]", 0f, 100f);
+        }
+        c.Range(h.FinalDrive, "handling.finalDrive", 0f, 100f);
+        c.Range(h.ReverseRatio, "handling.reverseRatio", 0f, 100f);
+        c.Range(h.ReverseSpeed, "handling.reverseSpeed", 0f, 1000f);
+        c.Range(h.BrakeForce, "handling.brakeForce", 0f, 10000000f);
+        c.Range(h.Grip, "handling.grip", 0f, 20f);
+        c.Range(h.PeakSlipAngle, "handling.peakSlipAngle", 0f, 90f);
+        c.Range(h.MaxSteerAngle, "handling.maxSteerAngle", 0f, 90f);
+        c.Range(h.SteerSpeed, "handling.steerSpeed", 0f, 100f);
+        c.Range(h.Drag, "handling.drag", 0f, 100f);
+        c.Range(h.Downforce, "handling.downforce", 0f, 100f);
+        c.Range(h.RollingResistance, "handling.rollingResistance", 0f, 1f);
+        c.Range(h.AirControl, "handling.airControl", 0f, 100000f);
+        c.Range(h.TopSpeed, "handling.topSpeed", 0f, 1000f);
+        c.Range(h.NosMultiplier, "handling.nosMultiplier", 0f, 10f);
+    }
+
+    private static void CheckLookRanges(VehicleLook look, ContentCheck c)
+    {
+        if (look == null)
+        {
+            return;
+        }
+        c.Count(look.Parts, "look.parts", MaxParts);
+        for (int i = 0; look.Parts != null && i < look.Parts.Count; i++)
+        {
+            LookPart p = look.Parts[i];
+            if (p == null)
+            {
+                c.Fail($"look.parts[{i}]", "is empty");
+                continue;
+            }
+            c.Vector(p.Center, $"look.parts[{i}].center", MaxOffset);
+            c.Vector(p.Size, $"look.parts[{i}].size", 0f, MaxOffset);
+            c.Vector(p.Rotation, $"look.parts[{i}].rotation", 3600f);
+        }
+        for (int i = 0; look.BrakeLights != null && i < look.BrakeLights.Count; i++)
+        {
+            c.Vector(look.BrakeLights[i], $"look.brakeLights[{i}]", MaxOffset);
+        }
+        c.Vector(look.Exhaust, "look.exhaust", MaxOffset);
+        c.Vector(look.WeaponMount, "look.weaponMount", MaxOffset);
+        c.Vector(look.Seat, "look.seat", MaxOffset);
+    }
+
+    private static void Box(BoxVolume box, string field, ContentCheck c)
+    {
+        if (box == null)
+        {
+            return;
+        }
+        c.Vector(box.Center, field + ".center", MaxOffset);
+        c.Vector(box.Size, field + ".size", 0f, MaxOffset);
     }
 
     private static void Positive(float value, string field, string where, List<string> errors)

@@ -193,7 +193,7 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Fact]
-    public void Build_LevelFileWithoutARequiredField_FailsNamingTheFileAndTheField()
+    public void Build_PlayedLevelWithoutARequiredField_FailsNamingTheFileAndTheField()
     {
         string content = Path.Combine(Path.GetTempPath(), "skyramp-content-" + Guid.NewGuid().ToString("N"));
         try
@@ -203,11 +203,13 @@ public sealed class GamePlaySceneTests : IDisposable
             File.WriteAllText(file, File.ReadAllText(file).Replace("\"missionText\"", "\"mission\""));
             Runtime.Reset(new RuntimeOptions { ContentDir = content, DataDir = Path.Combine(content, "data"), LogToConsole = false });
             GamePlayScene.Register(Runtime.Current.Scenes);
+            Prefs.SetInt(ProgressKeys.NewPack, 1);
+            Prefs.SetInt(ProgressKeys.CurrentLevel1, 5);
 
-            InvalidDataException e = Assert.Throws<InvalidDataException>(() => Runtime.Current.Scenes.LoadImmediately(GamePlayScene.Name));
+            Assert.False(Runtime.Current.Scenes.LoadImmediately(GamePlayScene.Name));
 
-            Assert.Contains("05-moonlight-mile.json", e.Message);
-            Assert.Contains("mission", e.Message);
+            Assert.Contains("05-moonlight-mile.json", Runtime.Current.Scenes.lastBuildError);
+            Assert.Contains("mission", Runtime.Current.Scenes.lastBuildError);
         }
         finally
         {
@@ -216,7 +218,7 @@ public sealed class GamePlaySceneTests : IDisposable
         }
     }
 
-    private static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (string file in Directory.GetFiles(from))

@@ -193,7 +193,7 @@ public sealed class TrackBuilderTests
         Assert.Equal(new Vector3(1f, 2f, 3f), layout.Pieces[0].Position);
         Assert.Equal(TrackPieceKind.SwingingBlock, layout.Pieces[1].Kind);
         Assert.Contains("kind", Assert.Throws<InvalidDataException>(() => TrackLayout.Parse("{\"pieces\": [{\"kind\": \"spaceship\"}]}")).Message, StringComparison.OrdinalIgnoreCase);
-        Assert.Contains("negative", Assert.Throws<InvalidDataException>(() => TrackLayout.Parse("{\"pieces\": [{\"kind\": \"road\", \"size\": [1, -1, 1]}]}")).Message);
-        Assert.Contains("colour", Assert.Throws<InvalidDataException>(() => TrackLayout.Parse("{\"pieces\": [{\"kind\": \"road\", \"color\": \"blue\"}]}")).Message);
+        Assert.Contains("pieces[0].size", Assert.Throws<InvalidDataException>(() => TrackLayout.Parse("{\"pieces\": [{\"kind\": \"road\", \"size\": [1, -1, 1]}]}")).Message);
+        Assert.Contains("#RRGGBB", Assert.Throws<InvalidDataException>(() => TrackLayout.Parse("{\"pieces\": [{\"kind\": \"road\", \"color\": \"blue\"}]}")).Message);
     }
 }

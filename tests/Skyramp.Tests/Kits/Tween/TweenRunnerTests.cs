@@ -194,7 +194,7 @@ public sealed class TweenRunnerTests : IDisposable
         Vector2 half = probe.seen[^1];
         _rt.Advance(1f);
 
-        Assert.Equal(new Vector2(44.72f, 22.36f), half, new Vector2Comparer(0.2f));
+        Assert.Equal(new Vector2(44.72f, 22.36f), half, new Near(0.2f));
         Assert.Equal(new Vector2(100f, 50f), probe.seen[^1]);
         int calls = probe.seen.Count;
         Tweens.ValueTo(_box, Args().Set("from", Vector2.One).Set("to", Vector2.One).Set("speed", 5f).Set("onupdate", "Show"));
@@ -248,16 +248,5 @@ public sealed class TweenRunnerTests : IDisposable
 
         Assert.Equal(1000, TweenRunner.Current.Count);
         Assert.Equal(0L, bytes);
-    }
-
-    private sealed class Vector2Comparer : IEqualityComparer<Vector2>
-    {
-        private readonly float _tolerance;
-
-        public Vector2Comparer(float tolerance) => _tolerance = tolerance;
-
-        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= _tolerance;
-
-        public int GetHashCode(Vector2 v) => 0;
     }
 }

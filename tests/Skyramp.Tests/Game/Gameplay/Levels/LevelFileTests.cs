@@ -113,6 +113,35 @@ public sealed class LevelFileTests
         Assert.Contains(field, e.Message);
     }
 
+    [Theory]
+    [InlineData("{\"kind\": \"road\", \"position\": [0, 0, 0]}", "{\"kind\": \"containers\", \"count\": 2000000000}", "field 'pieces[0].count' is 2000000000; it must lie in 0..500")]
+    [InlineData("{\"kind\": \"road\", \"position\": [0, 0, 0]}", "{\"kind\": \"road\", \"size\": [3e38, 3e38, 3e38]}", "field 'pieces[0].size' is [3E+38, 3E+38, 3E+38]; each part must lie in 0..5000")]
+    [InlineData("\"spawnPoints\": [{\"position\": [0, 0, 0]}]", "\"spawnPoints\": [{\"position\": [1e39, 0, 0]}]", "field 'spawnPoints[0].position' is [Infinity, 0, 0]; each part must lie in -5000..5000")]
+    [InlineData("{\"kind\": \"road\", \"position\": [0, 0, 0]}", "{\"kind\": \"curve\", \"angle\": 1e9}", "field 'pieces[0].angle'")]
+    [InlineData("\"stunts\": 1,", "\"stunts\": 1, \"scenery\": [{\"kind\": \"tree\", \"position\": [0, 0, 0], \"count\": 100000}],", "field 'scenery[0].count' is 100000")]
+    [InlineData("\"stunts\": 1,", "\"stunts\": 1, \"racingPath\": [{\"position\": [0, 0, 0], \"speed\": -1}],", "field 'racingPath[0].speed' is -1")]
+    public void Parse_ValueOutOfRange_FailsNamingFileFieldValueAndRange(string find, string replace, string message)
+    {
+        string json = Minimal.Replace(find, replace);
+        Assert.NotEqual(Minimal, json);
+
+        InvalidDataException e = Assert.Throws<InvalidDataException>(() => LevelFile.Parse(json, "huge.json", LevelKind.Challenge));
+
+        Assert.StartsWith("huge.json: ", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Parse_PiecesBeyondTheBudget_FailsBeforeBuilding()
+    {
+        string pieces = string.Join(", ", Enumerable.Repeat("{\"kind\": \"boxes\", \"count\": 500}", 20));
+        string json = Minimal.Replace("{\"kind\": \"road\", \"position\": [0, 0, 0]}", pieces);
+
+        InvalidDataException e = Assert.Throws<InvalidDataException>(() => LevelFile.Parse(json, "big.json", LevelKind.Challenge));
+
+        Assert.Contains("a level may make at most 50000", e.Message);
+    }
+
     [Fact]
     public void Parse_MapWithoutChallengeFields_Loads()
     {

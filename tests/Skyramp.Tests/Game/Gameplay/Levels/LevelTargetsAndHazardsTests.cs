@@ -44,10 +44,10 @@ public sealed class LevelTargetsAndHazardsTests
 
     [Theory]
     [InlineData(""", "targets": [{"rotation": [0, 1, 0]}]""", "'targets[0].position'")]
-    [InlineData(""", "targets": [{"position": [0, 0, 1], "health": 0}]""", "'targets[0].health' must be above 0")]
+    [InlineData(""", "targets": [{"position": [0, 0, 1], "health": 0}]""", "'targets[0].health' is 0; it must be above 0")]
     [InlineData(""", "hazards": [{"damage": 10}]""", "'hazards[0].piece'")]
     [InlineData(""", "hazards": [{"piece": "Swing"}]""", "'hazards[0].damage'")]
-    [InlineData(""", "hazards": [{"piece": "Swing", "damage": -5}]""", "'hazards[0].damage' must be above 0")]
+    [InlineData(""", "hazards": [{"piece": "Swing", "damage": -5}]""", "'hazards[0].damage' is -5; it must be above 0")]
     [InlineData(""", "hazards": [{"piece": "Crusher", "damage": 5}]""", "names 'Crusher', which is not a piece of this level")]
     public void BadTargetOrHazard_FailsNamingTheField(string extra, string message)
     {
