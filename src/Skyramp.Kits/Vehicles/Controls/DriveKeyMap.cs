@@ -15,7 +15,7 @@ public sealed class DriveKeyMap
     public const int ActionCount = (int)DriveAction.Pause + 1;
 
     private static readonly Key[] s_defaults = { Key.A, Key.D, Key.W, Key.S, Key.Space, Key.LeftShift, Key.F, Key.R, Key.P };
-    private static readonly Key[] s_fixed = { Key.Left, Key.Right, Key.Up, Key.Down, Key.RightShift, Key.Escape, Key.F11 };
+    private static readonly Key[] s_fixed = { Key.Left, Key.Right, Key.Up, Key.Down, Key.RightShift, Key.Escape, Key.F3, Key.F11 };
 
     private static DriveKeyMap s_instance;
     private static Runtime s_owner;
