@@ -24,7 +24,8 @@ public static class GarageScreenBuilder
         GameObject screen = menu.Screen("VehicleSelection", new Color(0f, 0f, 0f, 0f));
         ShowroomView view = screen.AddComponent<ShowroomView>();
         view.showroom = showroom.Root;
-        view.backdrop = menu.Root.Find("Backdrop")?.gameObject;
+        GameObject backdrop = menu.Root.Find("Backdrop")?.gameObject;
+        view.backdrop = backdrop == null ? null : backdrop.GetComponent<CanvasGroup>() ?? backdrop.AddComponent<CanvasGroup>();
         Transform content = MenuBuild.Content(screen);
 
         var holder = new GameObject("Garage");
