@@ -120,6 +120,7 @@ public static class GamePlayScene
         hud.Bind(live);
         UIManager menus = GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack), track.resetButton?.gameObject);
         CoverDriveControls(hud.controlsSwitch, menus, track);
+        GamePlayNavigation.Add(menus, track, live);
         track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;

@@ -44,29 +44,17 @@ public static class MainMenuScene
         GameObject profile = ProfileScreenBuilder.Build(menu);
         GameObject exit = ExitDialogBuilder.Build(menu);
 
-        // Top-most first: the dialogs, then the screens over the ones they open from.
-        MenuNavigation navigation = canvas.gameObject.AddComponent<MenuNavigation>();
-        navigation.focusRing = MenuBuild.FocusRing(canvas.transform);
-        navigation.screens.Add(new MenuScreenEntry(exit, Named(exit, nameof(MainMenu.Exit_NOButtonPressed)), Named(exit, nameof(MainMenu.Exit_NOButtonPressed))));
-        navigation.screens.Add(new MenuScreenEntry(profile, Named(profile, nameof(MainMenu.CloseAvatarScreen))));
-        foreach (GameObject screen in new[] { shop, moreApps, settingsScreen, garage, levels, tiers, modes })
-        {
-            navigation.screens.Add(new MenuScreenEntry(screen));
-        }
-        navigation.screens.Add(new MenuScreenEntry(main, Named(main, nameof(MainMenu.ExitButtonPressed)), Named(main, nameof(MainMenu.PlayButton))));
+        // Top-most first: the dialogs, then the screens over the ones they open from. The garage's focus starts on
+        // its start button (the buy button while the car is locked), not on the back button at the top left.
+        GameObject start = MenuBuild.Named(garage, nameof(Garage.VehicleController.StartButtonPressed));
+        MenuBuild.AddNavigation(canvas.transform,
+            new MenuScreenEntry(exit, MenuBuild.Named(exit, nameof(MainMenu.Exit_NOButtonPressed)), MenuBuild.Named(exit, nameof(MainMenu.Exit_NOButtonPressed))),
+            new MenuScreenEntry(profile, MenuBuild.Named(profile, nameof(MainMenu.CloseAvatarScreen))),
+            new MenuScreenEntry(shop), new MenuScreenEntry(moreApps), new MenuScreenEntry(settingsScreen),
+            new MenuScreenEntry(garage, firstFocus: start, fallbackFocus: MenuBuild.Named(garage, nameof(Garage.VehicleController.BuyButtonPressed))),
+            new MenuScreenEntry(levels), new MenuScreenEntry(tiers), new MenuScreenEntry(modes),
+            new MenuScreenEntry(main, MenuBuild.Named(main, nameof(MainMenu.ExitButtonPressed)), MenuBuild.Named(main, nameof(MainMenu.PlayButton))));
         yield return 1f;
-    }
-
-    private static GameObject Named(GameObject screen, string name)
-    {
-        foreach (Button button in screen.GetComponentsInChildren<Button>(true))
-        {
-            if (button.name == name)
-            {
-                return button.gameObject;
-            }
-        }
-        return null;
     }
 
     private static MainMenu AddHub(MenuBuild menu)

@@ -82,7 +82,7 @@ public static class MainMenuScreenBuilder
 
     private static void AddTitle(Transform group)
     {
-        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(900f, 130f), "SKYRAMP", 104f,
+        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -56f), new Vector2(900f, 116f), "SKYRAMP", 104f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor);
         title.bold = true;
         MenuBuild.Label("Subtitle", group, Ui.TopCentre, new Vector2(0f, -170f), new Vector2(900f, 44f), "Stunt racing in the sky", 32f);
