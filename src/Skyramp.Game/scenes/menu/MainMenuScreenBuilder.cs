@@ -103,8 +103,9 @@ public static class MainMenuScreenBuilder
     {
         MenuBuild.IconButton(nameof(MainMenu.RateUsButton), group, Ui.BottomLeft, new Vector2(30f, 30f), s_cornerButton, null,
             MenuIcons.Star, MenuBuild.CoinColor, mm.RateUsButton);
+        // The no-ads corner button clicks and opens the shop, where the offer that removes the ads is.
         MenuBuild.IconButton(nameof(MainMenu.RemoveAdsButton), group, Ui.BottomLeft, new Vector2(120f, 30f), s_cornerButton, null,
-            MenuIcons.NoAds, MenuBuild.LeaveColor, mm.RemoveAdsButton);
+            MenuIcons.NoAds, MenuBuild.LeaveColor, mm.RemoveAdsButton).onClick.Add(mm.PlusButtonPressed);
         Button exit = MenuBuild.IconButton(nameof(MainMenu.ExitButtonPressed), group, Ui.BottomRight, new Vector2(-30f, 30f), s_cornerButton, null,
             MenuIcons.Exit, MenuBuild.DangerColor, mm.ExitButtonPressed);
         exit.onClick.Add(() => menu.Animations?.OnExitButtonPressed());

@@ -161,10 +161,10 @@ public sealed class MenuBuild
         return button;
     }
 
-    /// <summary>A round back button at the top left of a screen, the one Escape or B presses there.</summary>
-    public static Button BackButton(Transform screen, Action onClick, string name = "Back")
+    /// <summary>A round back button at the top left of a screen (or <paramref name="inset"/> from it), the one Escape or B presses there.</summary>
+    public static Button BackButton(Transform screen, Action onClick, string name = "Back", Vector2? inset = null)
     {
-        Button back = IconButton(name, screen, Ui.TopLeft, new Vector2(30f, -30f), new Vector2(84f, 84f), null, MenuIcons.Back, LeaveColor, onClick);
+        Button back = IconButton(name, screen, Ui.TopLeft, inset ?? new Vector2(30f, -30f), new Vector2(84f, 84f), null, MenuIcons.Back, LeaveColor, onClick);
         back.gameObject.tag = MenuNavigation.BackTag;
         return back;
     }

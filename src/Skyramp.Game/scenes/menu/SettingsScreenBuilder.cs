@@ -29,7 +29,8 @@ public static class SettingsScreenBuilder
         DesktopSettings desktop = screen.AddComponent<DesktopSettings>();
         Transform panel = MenuBuild.PanelBelowBanner(content, new Vector2(1200f, 620f));
         Ui.CreateText("Title", panel, Ui.TopCentre, new Vector2(0f, -34f), new Vector2(600f, 60f), "SETTINGS", 48f, TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
-        MenuBuild.BackButton(content, settings.Back, nameof(SettingsController.Back));
+        // Inside the panel's top left corner: the panel fills the screen below the banner.
+        MenuBuild.BackButton(panel, settings.Back, nameof(SettingsController.Back), new Vector2(22f, -16f));
 
         AddVolumes(panel, settings, mm);
         AddSteering(panel, settings);

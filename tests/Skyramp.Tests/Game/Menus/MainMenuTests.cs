@@ -189,6 +189,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(nameof(MainMenu.SettingsButtonPressed), "SettingsScreen")]
     [InlineData(nameof(MainMenu.ShowAvatarScreen), "AvatarScreen")]
     [InlineData(nameof(MainMenu.PlusButtonPressed), "InAppPurchaseScreen")]
+    [InlineData(nameof(MainMenu.RemoveAdsButton), "InAppPurchaseScreen")]
     public void MenuButton_OpensItsScreen(string button, string screen)
     {
         _w.OpenAccepted();
