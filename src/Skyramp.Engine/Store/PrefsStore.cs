@@ -36,7 +36,7 @@ public sealed class PrefsStore : IDisposable
     private const int QuitWaitMilliseconds = 1000;
 
     private readonly Dictionary<string, PrefValue> _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-    private readonly Queue<PendingWrite> _pending = new Queue<PendingWrite>();
+    private readonly PendingWrites _pending = new PendingWrites();
     private readonly Logger _log;
     private PrefsDatabase _database;
     private bool _writesFailing;

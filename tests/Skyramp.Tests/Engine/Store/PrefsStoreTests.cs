@@ -306,11 +306,16 @@ public sealed class PrefsStoreTests : IDisposable
             store.SetString("name", "first");
             store.SetInt("coins", 20);
             store.DeleteKey("before");
-            store.Pump();
+            for (int frame = 0; frame < 1000; frame++)
+            {
+                store.SetFloat("timer", frame);
+                store.Pump();
+            }
 
             Assert.Equal(20, store.GetInt("coins"));
             Assert.Equal("first", store.GetString("name"));
             Assert.False(store.HasKey("before"));
+            // A key written again while it waits is one write: coins, name, the delete and the timer.
             Assert.Equal(4, store.PendingWrites);
         }
         store.Pump();
@@ -320,6 +325,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(20, other.GetInt("coins"));
         Assert.Equal("first", other.GetString("name"));
         Assert.False(other.HasKey("before"));
+        Assert.Equal(999f, other.GetFloat("timer"));
     }
 
     [Fact]
