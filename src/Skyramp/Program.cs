@@ -26,6 +26,14 @@ public static class Program
         {
             return Commands.FuzzCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "render-check")
+        {
+            return Commands.RenderCheckCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "promo-server")
+        {
+            return Commands.PromoServerCommand.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "bench")
         {
             return Bench.BenchCommand.Run(args[1..]);
@@ -102,11 +110,7 @@ public static class Program
         var runner = new ScriptRunner(script, options.Script, runtime);
         if (!options.Headless)
         {
-            runner.TakeScreenshot = path =>
-            {
-                GameHost.Current?.RequestScreenshot(path);
-                return GameHost.Current != null;
-            };
+            runner.TakeScreenshot = path => GameHost.Current != null && GameHost.Current.SaveScreenshotNow(path);
         }
         runtime.FrameEnded += dt =>
         {
@@ -131,10 +135,11 @@ public static class Program
         // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
         runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
         GameScenes.Register(runtime.Scenes);
+        StoredSettings.ApplyAll();
         string start = options.Scene ?? GameScenes.StartScene;
         if (options.Mode.HasValue)
         {
-            string problem = DirectEntry.Store(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
+            string problem = DirectEntry.Enter(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
             if (problem != null)
             {
                 Console.Error.WriteLine($"skyramp: {problem}");
@@ -147,6 +152,7 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
+        DebugOverlay.Attach(runtime);
         if (!runtime.Scenes.LoadImmediately(start))
         {
             Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");

@@ -58,8 +58,11 @@ public sealed class AudioSource : Component
         set => _time = clip == null ? 0f : Math.Clamp(value, 0f, clip.length);
     }
 
-    /// <summary>Loudness the host gives the source: 0 when muted, else <see cref="volume"/>.</summary>
-    public float effectiveVolume => mute ? 0f : _volume;
+    /// <summary>The volume group of the source. Default <see cref="AudioChannel.Effects"/>.</summary>
+    public AudioChannel channel;
+
+    /// <summary>Loudness the host gives the source: 0 when muted, else <see cref="volume"/> times its channel's volume.</summary>
+    public float effectiveVolume => mute ? 0f : _volume * (Runtime.HasCurrent ? Runtime.Current.Audio.GetChannelVolume(channel) : 1f);
 
     /// <summary>Goes up on every <see cref="Play"/>, so the host restarts its sound.</summary>
     public int playGeneration => _playGeneration;

@@ -19,6 +19,7 @@ public sealed class AudioSystem
     private int _queueHead;
     private int _queueCount;
     private float _volume = 1f;
+    private readonly float[] _channelVolumes = { 1f, 1f, 1f };
 
     /// <summary>Loudness of everything, 0 (silent) to 1 (default). Values outside are clamped; NaN counts as 0.</summary>
     public float volume
@@ -26,6 +27,13 @@ public sealed class AudioSystem
         get => _volume;
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Loudness of one channel's sources, 0 to 1 (default 1); values outside are clamped, NaN counts as 0.</summary>
+    public float GetChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    /// <summary>Sets the loudness of <paramref name="channel"/>; it multiplies each of its sources' own volume.</summary>
+    public void SetChannelVolume(AudioChannel channel, float value) =>
+        _channelVolumes[(int)channel] = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Sources playing a clip or a one-shot now.</summary>
     public int playingCount => _playing.Count;

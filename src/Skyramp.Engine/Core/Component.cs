@@ -13,14 +13,15 @@ namespace Skyramp.Engine;
 ///   it is active and enabled.</item>
 /// <item>Every frame, in this order: web downloads that ended are published; input; the physics steps
 ///   due (each: <c>OnPhysicsStep</c>, the world step, then <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> to
-///   both objects); <c>OnFrame</c>; waiting sequences and delayed calls; <c>OnLateFrame</c>; drawing;
-///   end-of-frame work (destroys, then scene switches).</item>
+///   both objects); <c>OnFrame</c>; waiting sequences and delayed calls; <c>OnLateFrame</c>; the UI's layout;
+///   the immediate-mode pass (<c>OnGui</c>, then the host's overlay); drawing; end-of-frame work (destroys, then
+///   scene switches).</item>
 /// <item><c>OnDeactivated</c>: each time it stops being active; deactivation walks children first, in
 ///   reverse order. Waiting sequences of a deactivated object stop; delayed calls survive.</item>
 /// <item><c>OnDestroyed</c>: once, at the end of the frame in which the object or component was destroyed
 ///   (after <c>OnDeactivated</c> if it was active). Delayed calls end with it.</item>
 /// </list>
-/// Only components that override <c>OnPhysicsStep</c>, <c>OnFrame</c> or <c>OnLateFrame</c> are ticked.
+/// Only components that override <c>OnPhysicsStep</c>, <c>OnFrame</c>, <c>OnLateFrame</c> or <c>OnGui</c> are ticked.
 /// </summary>
 public abstract class Component
 {
@@ -33,6 +34,7 @@ public abstract class Component
     internal int _tickSlotPhysics = -1;
     internal int _tickSlotFrame = -1;
     internal int _tickSlotLate = -1;
+    internal int _tickSlotGui = -1;
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -124,6 +126,9 @@ public abstract class Component
     protected internal virtual void OnPhysicsStep() { }
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnLateFrame() { }
+
+    /// <summary>The immediate-mode pass: draw <see cref="Gui"/> controls here; it runs after the UI's layout, before drawing.</summary>
+    protected internal virtual void OnGui() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnDestroyed() { }
@@ -139,7 +144,7 @@ public abstract class Component
         copy._live = false;
         copy._destroyed = false;
         copy._destroyQueued = false;
-        copy._tickSlotPhysics = copy._tickSlotFrame = copy._tickSlotLate = -1;
+        copy._tickSlotPhysics = copy._tickSlotFrame = copy._tickSlotLate = copy._tickSlotGui = -1;
         return copy;
     }
 

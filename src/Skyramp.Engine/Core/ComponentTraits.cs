@@ -14,6 +14,7 @@ internal static class ComponentTraits
         Frame = 2,
         Late = 4,
         Triggers = 8,
+        Gui = 16,
     }
 
     private static readonly ConcurrentDictionary<Type, Ticks> s_cache = new ConcurrentDictionary<Type, Ticks>();
@@ -34,6 +35,10 @@ internal static class ComponentTraits
         if (Overrides(type, nameof(Component.OnLateFrame)))
         {
             t |= Ticks.Late;
+        }
+        if (Overrides(type, nameof(Component.OnGui)))
+        {
+            t |= Ticks.Gui;
         }
         if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerExit)))
         {

@@ -15,6 +15,7 @@ public sealed class Runtime : IDisposable
     private readonly TickList _physicsTicks = new TickList();
     private readonly TickList _frameTicks = new TickList();
     private readonly TickList _lateTicks = new TickList();
+    private readonly TickList _guiTicks = new TickList();
     private readonly List<Component> _pendingFirstRun = new List<Component>();
     private readonly List<GameObject> _destroyQueue = new List<GameObject>();
     private readonly List<Component> _componentDestroyQueue = new List<Component>();
@@ -22,6 +23,7 @@ public sealed class Runtime : IDisposable
     private readonly Func<Component, int, bool> _reslotPhysics;
     private readonly Func<Component, int, bool> _reslotFrame;
     private readonly Func<Component, int, bool> _reslotLate;
+    private readonly Func<Component, int, bool> _reslotGui;
     private bool _disposed;
 
     private Runtime(RuntimeOptions options)
@@ -41,9 +43,11 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
+        Gui = new ImmediateGui(this);
         _reslotPhysics = (c, slot) => { c._tickSlotPhysics = slot; return true; };
         _reslotFrame = (c, slot) => { c._tickSlotFrame = slot; return true; };
         _reslotLate = (c, slot) => { c._tickSlotLate = slot; return true; };
+        _reslotGui = (c, slot) => { c._tickSlotGui = slot; return true; };
     }
 
     /// <summary>The runtime of this process (or of the running test).</summary>
@@ -67,6 +71,7 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+    public ImmediateGui Gui { get; }
 
     /// <summary>Called in the drawing phase of each frame; the host sets it.</summary>
     public Action Draw { get; set; }
@@ -125,8 +130,11 @@ public sealed class Runtime : IDisposable
         // 5. Late frame (cameras follow what moved).
         WalkTicks(_lateTicks, Phase.Late);
 
-        // 6. Drawing.
+        // 6. Drawing: the UI's layout, the immediate-mode pass, then the host draws.
         Ui.Layout();
+        Gui.BeginPass();
+        WalkTicks(_guiTicks, Phase.Gui);
+        Gui.EndPass();
         Draw?.Invoke();
 
         // 7. End of frame: destroys, then scene switches, then store writes another process held back.
@@ -187,6 +195,10 @@ public sealed class Runtime : IDisposable
         {
             c._tickSlotLate = _lateTicks.Add(c);
         }
+        if ((ticks & ComponentTraits.Ticks.Gui) != 0)
+        {
+            c._tickSlotGui = _guiTicks.Add(c);
+        }
         if (!c._firstRunDone && !c._firstRunQueued)
         {
             c._firstRunQueued = true;
@@ -199,7 +211,8 @@ public sealed class Runtime : IDisposable
         _physicsTicks.Remove(c._tickSlotPhysics);
         _frameTicks.Remove(c._tickSlotFrame);
         _lateTicks.Remove(c._tickSlotLate);
-        c._tickSlotPhysics = c._tickSlotFrame = c._tickSlotLate = -1;
+        _guiTicks.Remove(c._tickSlotGui);
+        c._tickSlotPhysics = c._tickSlotFrame = c._tickSlotLate = c._tickSlotGui = -1;
     }
 
     internal void QueueDestroy(GameObject obj)
@@ -282,6 +295,7 @@ public sealed class Runtime : IDisposable
                 case Phase.Physics: c.OnPhysicsStep(); break;
                 case Phase.Frame: c.OnFrame(); break;
                 case Phase.Late: c.OnLateFrame(); break;
+                case Phase.Gui: c.OnGui(); break;
                 case Phase.FirstRun: c.OnFirstRun(); break;
                 case Phase.Created: c.OnCreated(); break;
                 case Phase.Activated: c.OnActivated(); break;
@@ -300,6 +314,7 @@ public sealed class Runtime : IDisposable
         Physics,
         Frame,
         Late,
+        Gui,
         FirstRun,
         Created,
         Activated,
@@ -312,6 +327,7 @@ public sealed class Runtime : IDisposable
         Phase.Physics => nameof(Component.OnPhysicsStep),
         Phase.Frame => nameof(Component.OnFrame),
         Phase.Late => nameof(Component.OnLateFrame),
+        Phase.Gui => nameof(Component.OnGui),
         Phase.FirstRun => nameof(Component.OnFirstRun),
         Phase.Created => nameof(Component.OnCreated),
         Phase.Activated => nameof(Component.OnActivated),
@@ -330,7 +346,13 @@ public sealed class Runtime : IDisposable
                 Invoke(c, phase);
             }
         }
-        list.EndWalk(phase == Phase.Physics ? _reslotPhysics : phase == Phase.Frame ? _reslotFrame : _reslotLate);
+        list.EndWalk(phase switch
+        {
+            Phase.Physics => _reslotPhysics,
+            Phase.Frame => _reslotFrame,
+            Phase.Late => _reslotLate,
+            _ => _reslotGui,
+        });
     }
 
     private void RunFirstRuns()

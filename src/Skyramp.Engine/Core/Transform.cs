@@ -145,6 +145,17 @@ public sealed class Transform
 
     public void Translate(Vector3 worldOffset) => position += worldOffset;
 
+    /// <summary>Turns the object by <paramref name="degrees"/> about the world axis <paramref name="axis"/> through <paramref name="point"/>, moving and rotating it.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        SetPositionAndRotation(point + Vector3.Transform(position - point, turn), turn * rotation);
+    }
+
     /// <summary>Finds a direct child by name, or a descendant when the name is a path ("a/b").</summary>
     public Transform Find(string name)
     {

@@ -31,6 +31,10 @@ public sealed class InputState
     private static readonly int s_buttonCount = Enum.GetValues<GamepadButton>().Length;
     private static readonly int s_axisCount = Enum.GetValues<GamepadAxis>().Length;
 
+    private Key _axisRight = Key.D;
+    private Key _axisLeft = Key.A;
+    private Key _axisUp = Key.W;
+    private Key _axisDown = Key.S;
     private readonly bool[] _keyDown = new bool[s_keyCount];
     private readonly bool[] _keyPressed = new bool[s_keyCount];
     private readonly bool[] _keyReleased = new bool[s_keyCount];
@@ -188,11 +192,11 @@ public sealed class InputState
         }
         if (axisName == "Horizontal")
         {
-            return CombineWithStick(KeyTarget(Key.Right, Key.D, Key.Left, Key.A), _axes[(int)GamepadAxis.LeftX]);
+            return CombineWithStick(KeyTarget(Key.Right, _axisRight, Key.Left, _axisLeft), _axes[(int)GamepadAxis.LeftX]);
         }
         if (axisName == "Vertical")
         {
-            return CombineWithStick(KeyTarget(Key.Up, Key.W, Key.Down, Key.S), _axes[(int)GamepadAxis.LeftY]);
+            return CombineWithStick(KeyTarget(Key.Up, _axisUp, Key.Down, _axisDown), _axes[(int)GamepadAxis.LeftY]);
         }
         ReportUnknownAxis(axisName);
         return 0f;
@@ -224,8 +228,8 @@ public sealed class InputState
         _pendingWheel = 0f;
         Array.Copy(_pendingAxes, _axes, s_axisCount);
         GamepadConnected = _pendingGamepadConnected;
-        _horizontal = Ease(_horizontal, KeyTarget(Key.Right, Key.D, Key.Left, Key.A), unscaledDelta);
-        _vertical = Ease(_vertical, KeyTarget(Key.Up, Key.W, Key.Down, Key.S), unscaledDelta);
+        _horizontal = Ease(_horizontal, KeyTarget(Key.Right, _axisRight, Key.Left, _axisLeft), unscaledDelta);
+        _vertical = Ease(_vertical, KeyTarget(Key.Up, _axisUp, Key.Down, _axisDown), unscaledDelta);
     }
 
     /// <summary>Applies the queued events with the current runtime's frame time.</summary>
@@ -432,6 +436,18 @@ public sealed class InputState
         _pendingChars.CopyTo(_typed);
         _typedCount = _pendingChars.Count;
         _pendingChars.Clear();
+    }
+
+    /// <summary>
+    /// The letter keys of the "Horizontal" and "Vertical" axes beside the arrows, which always count.
+    /// Default D, A, W and S.
+    /// </summary>
+    public void SetAxisKeys(Key right, Key left, Key up, Key down)
+    {
+        _axisRight = right;
+        _axisLeft = left;
+        _axisUp = up;
+        _axisDown = down;
     }
 
     private float KeyTarget(Key positive, Key positiveAlt, Key negative, Key negativeAlt)

@@ -49,6 +49,9 @@ public static class Platform
     /// <summary>Starts a web GET of an http or https address; results appear at the start of a later frame.</summary>
     public static WebDownload Get(string url) => Services.Get(url);
 
+    /// <summary>A web GET with its own size cap in bytes (0: none) and time limit in seconds (see <see cref="PlatformServices.Get(string, long, float)"/>).</summary>
+    public static WebDownload Get(string url, long maxBytes, float timeoutSeconds) => Services.Get(url, maxBytes, timeoutSeconds);
+
     /// <summary>The text of <c>content/Resources/&lt;name&gt;.txt</c>, or null.</summary>
     public static string LoadTextResource(string name) => Services.LoadTextResource(name);
 }

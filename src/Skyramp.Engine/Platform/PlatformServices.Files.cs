@@ -59,7 +59,8 @@ public sealed partial class PlatformServices
         {
             return false;
         }
-        string temp = path + ".tmp";
+        // A temporary name of its own per write, so two processes writing the same file never share one.
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             Directory.CreateDirectory(PersistentDataPath);

@@ -183,15 +183,26 @@ public sealed partial class PlatformServices : IDisposable
     /// Starts a web GET of an absolute http or https address; the result appears on the returned object at the
     /// start of a later frame. Any other address is refused: an error line now, and a download that ends with an error.
     /// </summary>
-    public WebDownload Get(string url)
+    public WebDownload Get(string url) => Get(url, 0, _downloadTimeoutSeconds);
+
+    /// <summary>
+    /// <see cref="Get(string)"/> with limits of its own for outside data: a body larger than <paramref name="maxBytes"/>
+    /// (0 or less: no cap) ends the download with the error "Response larger than N bytes", and the request gives up
+    /// after <paramref name="timeoutSeconds"/> (above 0).
+    /// </summary>
+    public WebDownload Get(string url, long maxBytes, float timeoutSeconds)
     {
+        if (!(timeoutSeconds > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), timeoutSeconds, "a download time limit must be above 0 seconds");
+        }
         if (!TryParseWebAddress(url, out Uri uri))
         {
             string reason = "only absolute http or https addresses can be downloaded";
             _runtime.Logger.Error($"download of '{url}' refused: {reason}");
             return _downloads.Refused(url, reason);
         }
-        return _downloads.Start(url, uri, TimeSpan.FromSeconds(_downloadTimeoutSeconds));
+        return _downloads.Start(url, uri, TimeSpan.FromSeconds(timeoutSeconds), maxBytes);
     }
 
     /// <summary>

@@ -29,8 +29,11 @@ internal sealed class WebDownloader : IDisposable
     /// <summary>Downloads still waiting to be published.</summary>
     internal int PendingCount => _pending.Count;
 
-    /// <summary>Starts a GET of <paramref name="uri"/> (already checked to be http or https).</summary>
-    internal WebDownload Start(string url, Uri uri, TimeSpan timeout)
+    /// <summary>
+    /// Starts a GET of <paramref name="uri"/> (already checked to be http or https). A body larger than
+    /// <paramref name="maxBytes"/> (announced or received) ends the download with an error; 0 or less means no cap.
+    /// </summary>
+    internal WebDownload Start(string url, Uri uri, TimeSpan timeout, long maxBytes = 0)
     {
         var download = new WebDownload(url);
         _pending.Add(download);
@@ -39,7 +42,7 @@ internal sealed class WebDownloader : IDisposable
             download.Finish("Request cancelled", null);
             return download;
         }
-        _ = Task.Run(() => FetchAsync(download, uri, timeout));
+        _ = Task.Run(() => FetchAsync(download, uri, timeout, maxBytes));
         return download;
     }
 
@@ -77,7 +80,7 @@ internal sealed class WebDownloader : IDisposable
         _pending.Clear();
     }
 
-    private async Task FetchAsync(WebDownload download, Uri uri, TimeSpan timeout)
+    private async Task FetchAsync(WebDownload download, Uri uri, TimeSpan timeout, long maxBytes)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
         limit.CancelAfter(timeout);
@@ -89,8 +92,8 @@ internal sealed class WebDownloader : IDisposable
                 download.Finish($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd(), null);
                 return;
             }
-            byte[] body = await ReadBodyAsync(response.Content, download, limit.Token);
-            download.Finish(null, body);
+            byte[] body = await ReadBodyAsync(response.Content, download, maxBytes, limit.Token);
+            download.Finish(body == null ? TooLarge(maxBytes) : null, body);
         }
         catch (OperationCanceledException) when (_shutdown.IsCancellationRequested)
         {
@@ -107,15 +110,26 @@ internal sealed class WebDownloader : IDisposable
         }
     }
 
-    private static async Task<byte[]> ReadBodyAsync(HttpContent content, WebDownload download, CancellationToken token)
+    private static string TooLarge(long maxBytes) => $"Response larger than {maxBytes} bytes";
+
+    /// <summary>The body, or null as soon as it is known to pass <paramref name="maxBytes"/> (when above 0).</summary>
+    private static async Task<byte[]> ReadBodyAsync(HttpContent content, WebDownload download, long maxBytes, CancellationToken token)
     {
         long expected = content.Headers.ContentLength ?? -1;
+        if (maxBytes > 0 && expected > maxBytes)
+        {
+            return null;
+        }
         using Stream stream = await content.ReadAsStreamAsync(token);
         using var body = new MemoryStream(expected > 0 ? (int)Math.Min(expected, MaxInitialCapacity) : 0);
         byte[] chunk = new byte[ReadChunk];
         int read;
         while ((read = await stream.ReadAsync(chunk, token)) > 0)
         {
+            if (maxBytes > 0 && body.Length + read > maxBytes)
+            {
+                return null;
+            }
             body.Write(chunk, 0, read);
             download.ReportProgress(body.Length, expected);
         }

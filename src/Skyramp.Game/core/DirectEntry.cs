@@ -7,9 +7,21 @@ namespace Skyramp.Game;
 /// Playing a level straight from the command line, before and besides the menus: stores the keys the gameplay
 /// scene's set-up reads, as the menus would (<c>Mode</c>, <c>newpack</c>, the level index into <c>CurrentLevel</c> for
 /// the first pack or <c>CurrentLevel1</c> for the new pack, and <c>SelectedVehicle</c> when a vehicle is given).
+/// Entering that way (<see cref="Enter"/>) also makes what the start-up scene would have left running.
 /// </summary>
 public static class DirectEntry
 {
+    /// <summary>Checks and stores the choices as <see cref="Store"/> does, then starts the run's kept services; returns null, or what is wrong.</summary>
+    public static string Enter(int mode, int pack, int level, int? vehicle)
+    {
+        string problem = Store(mode, pack, level, vehicle);
+        if (problem == null)
+        {
+            RunServices.Start();
+        }
+        return problem;
+    }
+
     /// <summary>Checks the choices against the content and stores them; returns null, or what is wrong (nothing is stored then).</summary>
     public static string Store(int mode, int pack, int level, int? vehicle)
     {

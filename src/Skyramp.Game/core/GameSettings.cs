@@ -6,7 +6,7 @@ namespace Skyramp.Game;
 
 /// <summary>
 /// The game's settings from <c>content/settings.json</c>: addresses, the ads app key, the application
-/// identifier. Scene builders read them and put the values into component fields; components never read the file.
+/// identifier, the publisher's pages and the promotion descriptors. Scene builders read them and put the values into component fields; components never read the file.
 /// A missing or broken file is an error line and leaves every value at its default.
 /// </summary>
 public sealed class GameSettings
@@ -25,6 +25,10 @@ public sealed class GameSettings
     public AdsSettings Ads { get; set; } = new AdsSettings();
 
     public StoreSettings Store { get; set; } = new StoreSettings();
+
+    public PublisherSettings Publisher { get; set; } = new PublisherSettings();
+
+    public PromotionSettings Promotion { get; set; } = new PromotionSettings();
 
     /// <summary>The game's own application identifier, as the store knows it. Default "com.skyramp.game".</summary>
     public string ApplicationIdentifier { get; set; } = "com.skyramp.game";
@@ -58,6 +62,9 @@ public sealed class GameSettings
         GameSettings settings = JsonSerializer.Deserialize<GameSettings>(json, s_json) ?? new GameSettings();
         settings.Ads ??= new AdsSettings();
         settings.Store ??= new StoreSettings();
+        settings.Publisher ??= new PublisherSettings();
+        settings.Publisher.Sites ??= new Dictionary<string, string>();
+        settings.Promotion ??= new PromotionSettings();
         settings.Ads.HouseAds ??= new List<HouseAd>();
         return settings;
     }

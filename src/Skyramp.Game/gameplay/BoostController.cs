@@ -5,10 +5,11 @@ namespace Skyramp.Game;
 
 /// <summary>
 /// The NOS boost, on the boost button's object: while the button (or, with the keyboard control type, the kit's boost
-/// key) is held the vehicle may reach 300, the follow camera widens to 100–120 degrees, the NOS flame burns and the gas
+/// key or the gamepad's X) is held the vehicle may reach 300, the follow camera widens to 100–120 degrees, the NOS flame burns and the gas
 /// pedal is held down; letting go puts back the top speed and the field of view the vehicle and camera had when the
 /// component first ran. The button's press and release reach <see cref="PointerDown"/> and <see cref="PointerUp"/>
-/// through <see cref="OnBoostButton"/>.
+/// through <see cref="OnBoostButton"/>. The kit's control type is the keyboard one whenever the player drives by the
+/// keys or the gamepad (<see cref="OnScreenControlsSwitch"/>), so those boost through here as the button does.
 /// </summary>
 public sealed class BoostController : Component
 {
@@ -60,7 +61,7 @@ public sealed class BoostController : Component
         {
             return;
         }
-        if (_settings.BoostKeyHeld)
+        if (PlayerVehicleInput.BoostHeld)
         {
             PointerDown();
         }

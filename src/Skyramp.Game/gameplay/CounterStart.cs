@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Kits.Vehicles;
 
 namespace Skyramp.Game;
 
@@ -7,6 +8,10 @@ namespace Skyramp.Game;
 /// while the driving controls are hidden, then the driving camera. It starts by itself the first time it runs and
 /// again at each <see cref="OnSkipCounterStart"/> (a second countdown runs alongside a first; the later one decides
 /// what stays shown). Waits count scaled time, so a frozen world holds the countdown where it stands.
+///
+/// While a countdown runs the player's controls are held back: no key, gamepad or on-screen control reaches the car
+/// until "GO!" has shown and the countdown hands over (then the pause button shows too, in every mode). A countdown
+/// cut short, by the component going away or being switched off, lets the controls go.
 /// </summary>
 public sealed class CounterStart : Component
 {
@@ -17,6 +22,8 @@ public sealed class CounterStart : Component
     public static readonly float[] PictureSeconds = { 1.8f, 2.0f, 2.2f, 1.8f };
 
     private static CounterStart s_instance;
+
+    private int _running;
 
     /// <summary>The countdown pictures, shown in turn (four).</summary>
     public List<GameObject> startcounter = new List<GameObject>();
@@ -43,8 +50,11 @@ public sealed class CounterStart : Component
         StartSequence(Countdown());
     }
 
+    protected override void OnDeactivated() => StopHolding();
+
     protected override void OnDestroyed()
     {
+        StopHolding();
         if (s_instance == this)
         {
             s_instance = null;
@@ -53,6 +63,8 @@ public sealed class CounterStart : Component
 
     private IEnumerable<Wait> Countdown()
     {
+        _running++;
+        VehicleKitSettings.Instance.playerControlsHeld = true;
         drivecanvas?.SetActive(false);
         yield return Wait.Seconds(LeadIn);
         for (int i = 0; i < startcounter.Count; i++)
@@ -74,6 +86,22 @@ public sealed class CounterStart : Component
         {
             gm.drivecamera?.SetActive(true);
             gm.ActionCamera?.SetActive(false);
+            gm.pauseButton?.SetActive(true);
+        }
+        _running--;
+        if (_running <= 0)
+        {
+            StopHolding();
+        }
+    }
+
+    /// <summary>The player's controls go free (the sequences of a switched-off countdown have stopped with it).</summary>
+    private void StopHolding()
+    {
+        _running = 0;
+        if (Runtime.HasCurrent)
+        {
+            VehicleKitSettings.Instance.playerControlsHeld = false;
         }
     }
 

@@ -26,6 +26,7 @@ public sealed partial class GameManager : Component
     public const float MultiplayerControlsSeconds = 8.5f;
 
     private static GameManager s_instance;
+    private static GameManager s_waiting;
 
     /// <summary>Rotations the cheering girl's pose is picked from (at least four).</summary>
     public List<Transform> _rotation = new List<Transform>();
@@ -160,16 +161,34 @@ public sealed partial class GameManager : Component
     /// <summary>The level end's game-over sequence (true for a win, delay in seconds); the scene wires it to the level-end screens.</summary>
     public Action<bool, float> gameOverSequence;
 
-    /// <summary>The live component of this scene, set when it is created.</summary>
+    /// <summary>
+    /// The component of the scene now playing, or null. One made in a scene still being built (a next level loading
+    /// behind the current one) takes over only once its scene is the live one, so until then the playing level's
+    /// parts keep their own manager.
+    /// </summary>
     public static GameManager instance
     {
-        get => s_instance != null && !s_instance.isDestroyed ? s_instance : null;
-        private set => s_instance = value;
+        get
+        {
+            if (s_waiting != null && IsLive(s_waiting))
+            {
+                s_instance = s_waiting;
+                s_waiting = null;
+            }
+            return IsLive(s_instance) ? s_instance : null;
+        }
     }
 
     protected override void OnCreated()
     {
-        instance = this;
+        if (gameObject.scene != null && gameObject.scene.isLive)
+        {
+            s_instance = this;
+        }
+        else
+        {
+            s_waiting = this;
+        }
         int mode = Prefs.GetInt(ProgressKeys.Mode);
         if (mode == GameModes.Free || mode == GameModes.Multiplayer)
         {
@@ -185,7 +204,15 @@ public sealed partial class GameManager : Component
         {
             s_instance = null;
         }
+        if (s_waiting == this)
+        {
+            s_waiting = null;
+        }
     }
+
+    /// <summary>Live: not destroyed, and in the scene now playing.</summary>
+    private static bool IsLive(GameManager gm) =>
+        gm != null && !gm.isDestroyed && Runtime.HasCurrent && gm.gameObject.scene == Runtime.Current.Scenes.ActiveScene;
 
     protected override void OnFirstRun()
     {
@@ -206,38 +233,6 @@ public sealed partial class GameManager : Component
                 SetChallengeModeStart();
                 break;
         }
-    }
-
-    /// <summary>Switches the in-game control type between touch-screen buttons and the steering wheel, and stores it.</summary>
-    public void changeControls()
-    {
-        if (Prefs.GetInt(ProgressKeys.Controls) == 1)
-        {
-            Prefs.SetInt(ProgressKeys.Controls, 0);
-            ArrowControls();
-        }
-        else
-        {
-            Prefs.SetInt(ProgressKeys.Controls, 1);
-            SteeringControls();
-        }
-        Controls.sprite = ControlsImage[Prefs.GetInt(ProgressKeys.Controls)];
-    }
-
-    /// <summary>Sets the kit's control type to touch-screen buttons, without storing it.</summary>
-    public void ArrowControls() => VehicleKitSettings.Instance.controlType = ControlType.TouchScreenButtons;
-
-    /// <summary>Sets the kit's control type to the steering wheel, without storing it.</summary>
-    public void SteeringControls() => VehicleKitSettings.Instance.controlType = ControlType.SteeringWheel;
-
-    /// <summary>Relays a press (true) or release (false) of the brake pedal to the current vehicle's brake lights.</summary>
-    public void _enablebrakeLight(bool pressed)
-    {
-        if (currentVehicle == null || currentVehicle.isDestroyed)
-        {
-            return;
-        }
-        currentVehicle.GetComponent<lightController>()?._enableLight(pressed);
     }
 
     /// <summary>Starts the level end's game-over sequence as a win or a loss after <paramref name="delay"/> seconds.</summary>

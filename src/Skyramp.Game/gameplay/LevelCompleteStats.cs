@@ -50,6 +50,11 @@ public sealed class LevelCompleteStats : Component
         StuntsPerformed.text = level.NoOfStunts.ToString(CultureInfo.InvariantCulture);
         LevelReward.text = level.Reward.ToString(CultureInfo.InvariantCulture);
         Prefs.AddInt(ProgressKeys.TotalCoins, level.Reward);
+        // The HUD's coin counter, still showing behind the dialog, shows the new balance too.
+        if (gm.totalCoins != null)
+        {
+            gm.totalCoins.text = Prefs.GetInt(ProgressKeys.TotalCoins).ToString(CultureInfo.InvariantCulture);
+        }
         ShowStars(gm.NoOfStars);
     }
 

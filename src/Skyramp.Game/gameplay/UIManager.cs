@@ -206,7 +206,7 @@ public sealed class UIManager : Component
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetButtonDown(GamepadButton.Start))
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Skyramp.Kits.Vehicles.DriveKeyMap.Current[Skyramp.Kits.Vehicles.DriveAction.Pause]) && !Input.GetButtonDown(GamepadButton.Start))
         {
             return;
         }

@@ -19,6 +19,16 @@ public static class GamePlayMenus
     /// <summary>Star pictures the level-complete panel has at least.</summary>
     public const int MinStarPictures = 3;
 
+    // The star places of the level-complete panel: at most this many in one row, a row at most this wide, places at
+    // most this far apart and the star this share of the distance, all between the top of the stats area and the time row.
+    private const int StarsInOneRow = 10;
+    private const float StarRowWidth = 660f;
+    private const float StarStep = 110f;
+    private const float StarShare = 0.87f;
+    private const float StarAreaTop = -10f;
+    private const float StarAreaHeight = 116f;
+    private const float StarRowGap = 8f;
+
     private static readonly Color s_dim = new Color(0.02f, 0.03f, 0.06f, 0.72f);
     private static readonly Color s_dimLoss = new Color(0.12f, 0.01f, 0.02f, 0.74f);
     private static readonly Color s_panel = new Color(0.09f, 0.11f, 0.17f, 0.97f);
@@ -39,9 +49,10 @@ public static class GamePlayMenus
     /// <summary>
     /// Builds the menu side for <paramref name="gm"/>, whose scene fields must already be set. The level-complete
     /// panel gets <paramref name="starPictures"/> star pictures (at least <see cref="MinStarPictures"/>): as many as
-    /// the level with the most star pickups has.
+    /// the level with the most star pickups has. <paramref name="moreControls"/> are driving controls the manager has
+    /// no field for (the reset button), hidden with the others at the end of a level.
     /// </summary>
-    public static UIManager Build(GameManager gm, int starPictures)
+    public static UIManager Build(GameManager gm, int starPictures, params GameObject[] moreControls)
     {
         var root = new GameObject("UIManager");
         UIManager ui = root.AddComponent<UIManager>();
@@ -54,6 +65,10 @@ public static class GamePlayMenus
         ui.winAud = AudioSynth.Get("win");
         ui.loseAud = AudioSynth.Get("fail");
         Wire(ui, gm);
+        for (int i = 0; i < moreControls.Length; i++)
+        {
+            AddObject(ui.Controls, moreControls[i]);
+        }
         return ui;
     }
 
@@ -98,6 +113,7 @@ public static class GamePlayMenus
         AddObject(ui.Controls, gm.Drive_Controls);
         AddObject(ui.Controls, gm.NosBtn);
         AddObject(ui.Controls, gm.WeaponsControls);
+        AddObject(ui.Controls, gm.Controls?.gameObject);
         ui._gun = gm.WeaponsControls;
     }
 
@@ -170,7 +186,7 @@ public static class GamePlayMenus
     }
 
     /// <summary>A full-screen, press-catching dim layer named after its dialog field, inactive until shown.</summary>
-    private static GameObject Backdrop(Transform canvas, string name, Color dim)
+    internal static GameObject Backdrop(Transform canvas, string name, Color dim)
     {
         RectTransform rect = Ui.CreateStretched(name, canvas);
         Ui.AddImage(rect.gameObject, dim).raycastTarget = true;
@@ -178,7 +194,7 @@ public static class GamePlayMenus
         return rect.gameObject;
     }
 
-    private static Transform Panel(Transform dialog, Vector2 size)
+    internal static Transform Panel(Transform dialog, Vector2 size)
     {
         Image edge = Ui.CreateImage("PanelEdge", dialog, Ui.Centre, Vector2.Zero, size + new Vector2(8f, 8f), s_panelEdge);
         edge.cornerRadius = 26f;
@@ -187,21 +203,30 @@ public static class GamePlayMenus
         return panel.transform;
     }
 
-    private static void Title(Transform panel, string text, Color color)
+    internal static void Title(Transform panel, string text, Color color)
     {
         Ui.CreateText("Title", panel, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(700f, 70f),
             text, 54f, TextAnchor.MiddleCenter, color).bold = true;
     }
 
-    /// <summary>A row of dark star places; the lit star of each (a child) is what <see cref="LevelCompleteStats.Stars"/> switches on.</summary>
+    /// <summary>
+    /// The star places, dark, in one row or (more than <see cref="StarsInOneRow"/>) two, centred and kept inside the
+    /// panel's stats area and above its first stat row however many there are; the lit star of each (a child) is what
+    /// <see cref="LevelCompleteStats.Stars"/> switches on.
+    /// </summary>
     private static void AddStars(Transform stats, LevelCompleteStats panel, int count)
     {
-        float size = count <= 5 ? 96f : 480f / count;
-        float step = size + 14f;
-        float left = -(count - 1) * step * 0.5f;
+        int rows = count > StarsInOneRow ? 2 : 1;
+        int perRow = (count + rows - 1) / rows;
+        float step = MathF.Min(StarStep, StarRowWidth / perRow);
+        float size = MathF.Min(step * StarShare, (StarAreaHeight - (rows - 1) * StarRowGap) / rows);
         for (int i = 0; i < count; i++)
         {
-            Image place = Ui.CreateImage("StarPlace", stats, Ui.TopCentre, new Vector2(left + i * step, -10f), new Vector2(size, size), s_starOff, StarPicture.Sprite);
+            int row = i / perRow;
+            int inRow = row < rows - 1 ? perRow : count - row * perRow;
+            float x = (i - row * perRow - (inRow - 1) * 0.5f) * step;
+            float y = StarAreaTop - row * (size + StarRowGap);
+            Image place = Ui.CreateImage("StarPlace", stats, Ui.TopCentre, new Vector2(x, y), new Vector2(size, size), s_starOff, StarPicture.Sprite);
             place.raycastTarget = false;
             Image lit = Ui.CreateImage("Star", place.transform, Ui.Centre, Vector2.Zero, new Vector2(size, size), s_starOn, StarPicture.Sprite);
             lit.raycastTarget = false;

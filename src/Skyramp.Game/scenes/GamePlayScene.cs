@@ -118,7 +118,8 @@ public static class GamePlayScene
         LevelContent.Ensure(PlayedObject(gm));
         GameManager live = GameObject.Copy(managerTemplate).GetComponent<GameManager>();
         hud.Bind(live);
-        GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack));
+        UIManager menus = GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack), track.resetButton?.gameObject);
+        CoverDriveControls(hud.controlsSwitch, menus, track);
         track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
@@ -181,6 +182,17 @@ public static class GamePlayScene
         Transform root = (firstPack ? gm.Levels : gm.newlevels).transform;
         int n = Prefs.GetInt(firstPack ? ProgressKeys.CurrentLevel : ProgressKeys.CurrentLevel1);
         return n >= 0 && n < root.childCount ? root.GetChild(n).gameObject : null;
+    }
+
+    /// <summary>The dialogs and panels the driving controls never show under, besides the HUD's own.</summary>
+    private static void CoverDriveControls(OnScreenControlsSwitch controls, UIManager menus, TrackContent track)
+    {
+        controls.covers.Add(menus.PauseDialouge);
+        controls.covers.Add(menus.WinDialouge);
+        controls.covers.Add(menus.LoseDialouge);
+        controls.covers.Add(menus.Loading?.LoadingDailog);
+        controls.covers.Add(track.revive?.RevivePanel);
+        controls.covers.Add(track.crashed);
     }
 
     /// <summary>Object name of a level: its number as the player sees it and its name.</summary>
@@ -314,7 +326,9 @@ public static class GamePlayScene
     private static void AddSounds(GameManager gm)
     {
         var sounds = new GameObject("Sounds");
+        sounds.AddComponent<StoredSoundLevels>();
         gm.GameplayMusic = AudioObjects.Add(sounds.transform, "GameplayMusic", "music", true, 0.45f, true);
+        gm.GameplayMusic.channel = AudioChannel.Music;
         gm.bloomSound = AudioObjects.Add(sounds.transform, "bloomSound", "pickup", false, 0.8f, false);
         gm.gunPickup = AudioObjects.Add(sounds.transform, "gunPickup", "shot", false, 0.8f, false);
     }

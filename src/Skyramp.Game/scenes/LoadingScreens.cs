@@ -97,17 +97,24 @@ public static class LoadingScreens
 
     private static Image AddBackdrop(Transform screen, string title, string subtitle, out Transform road)
     {
-        RectTransform back = Ui.CreateStretched("Backdrop", screen);
-        Image sky = Ui.AddImage(back.gameObject, s_sky);
-        AddStars(back.transform);
-        AddSkyline(back.transform);
-        road = AddRoad(back.transform);
+        Image sky = AddScenery(screen, out road);
 
         Text name = Ui.CreateText("Title", screen, Ui.TopCentre, new Vector2(0f, -120f), new Vector2(1000f, 110f),
             title.ToUpperInvariant(), 96f, TextAnchor.MiddleCenter, s_title);
         name.bold = true;
         Ui.CreateText("Subtitle", screen, Ui.TopCentre, new Vector2(0f, -215f), new Vector2(1000f, 44f),
             subtitle, 30f, TextAnchor.MiddleCenter, s_caption);
+        return sky;
+    }
+
+    /// <summary>The night city behind the loading screens and the menu: sky with stars, skyline and the road; returns the sky.</summary>
+    public static Image AddScenery(Transform screen, out Transform road)
+    {
+        RectTransform back = Ui.CreateStretched("Backdrop", screen);
+        Image sky = Ui.AddImage(back.gameObject, s_sky);
+        AddStars(back.transform);
+        AddSkyline(back.transform);
+        road = AddRoad(back.transform);
         return sky;
     }
 
@@ -193,9 +200,12 @@ public static class LoadingScreens
     }
 
     /// <summary>A side view of a little stunt car, nose to the right, standing on the road's upper lane.</summary>
-    private static GameObject AddCar(Transform road)
+    private static GameObject AddCar(Transform road) => AddCar(road, "CarModel", new Vector2(CarStartX, 38f));
+
+    /// <summary>The side view of the stunt car on <paramref name="road"/>, its centre <paramref name="position"/> from the road's left middle.</summary>
+    public static GameObject AddCar(Transform road, string name, Vector2 position)
     {
-        RectTransform car = Ui.CreateRect("CarModel", road, Ui.MiddleLeft, new Vector2(CarStartX, 38f), new Vector2(170f, 80f));
+        RectTransform car = Ui.CreateRect(name, road, Ui.MiddleLeft, position, new Vector2(170f, 80f));
         Transform c = car.transform;
         Part(c, "Body", new Vector2(0f, -4f), new Vector2(170f, 38f), new Color(0.86f, 0.16f, 0.14f), 14f);
         Part(c, "Cabin", new Vector2(-14f, 24f), new Vector2(92f, 34f), new Color(0.78f, 0.12f, 0.12f), 14f);

@@ -4,8 +4,9 @@ using Skyramp.Engine;
 namespace Skyramp.Game;
 
 /// <summary>
-/// "MainMenu", build index 2, for now a stand-in for the menus: the game's name and one button that starts
-/// challenge level 1 behind the loading dialog. The builder reports its progress part by part, so a background
+/// "MainMenu", build index 2: the night-city backdrop with the player's car on the road, the menu canvas, the hub
+/// (<see cref="MainMenu"/>) and every screen of the menu, one builder each (in scenes/menu/), stacked in build
+/// order so later screens draw over earlier ones. The builder reports its progress part by part, so a background
 /// load of it moves the loading bar in steps.
 /// </summary>
 public static class MainMenuScene
@@ -13,26 +14,70 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
     public const int BuildIndex = 2;
 
-    private static readonly Color s_button = new Color(1f, 0.62f, 0.12f);
-
     public static IEnumerable<float> Build(Scene scene)
     {
+        GameSettings settings = GameSettings.Load();
+        PromotionAddressOverride.Apply(settings.Promotion);
         Canvas canvas = Ui.CreateCanvas("MenuCanvas");
-        RectTransform back = Ui.CreateStretched("Backdrop", canvas.transform);
-        Ui.AddImage(back.gameObject, new Color(0.08f, 0.11f, 0.19f));
-        yield return 0.3f;
+        LoadingScreens.AddScenery(canvas.transform, out Transform road);
+        GameObject car = LoadingScreens.AddCar(road, "garage", new Vector2(1000f, 14f));
+        car.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
+        yield return 0.2f;
 
-        Text title = Ui.CreateText("Title", canvas.transform, Ui.TopCentre, new Vector2(0f, -130f), new Vector2(1000f, 120f),
-            "SKYRAMP", 104f, TextAnchor.MiddleCenter, new Color(1f, 0.72f, 0.22f));
-        title.bold = true;
-        Ui.CreateText("Subtitle", canvas.transform, Ui.TopCentre, new Vector2(0f, -230f), new Vector2(1000f, 44f),
-            "Challenge mode", 32f, TextAnchor.MiddleCenter, new Color(0.78f, 0.82f, 0.92f));
-        yield return 0.6f;
+        MenuBuild menu = new MenuBuild(canvas, LoadingScreens.BuildDialog("Loading the track…"), settings);
+        menu.MainMenu = AddHub(menu);
+        GameObject main = MainMenuScreenBuilder.Build(menu);
+        GameObject modes = ModeScreenBuilder.Build(menu);
+        menu.ModeSelection.garage = car;
+        menu.ModeSelection.mainmenu = main;
+        yield return 0.4f;
 
-        MainMenuPlaceholder menu = canvas.gameObject.AddComponent<MainMenuPlaceholder>();
-        Ui.CreateButton("PlayFirstLevel", canvas.transform, Ui.Centre, new Vector2(0f, -60f), new Vector2(380f, 92f),
-            "Play level 1", s_button, menu.PlayFirstLevel, 40f);
-        menu.Loading = LoadingScreens.BuildDialog("Loading level 1…");
+        GameObject levels = LevelSelectionScreenBuilder.Build(menu);
+        GameObject tiers = TierScreenBuilder.Build(menu);
+        yield return 0.7f;
+
+        GameObject garage = GarageScreenBuilder.Build(menu);
+        GameObject settingsScreen = SettingsScreenBuilder.Build(menu);
+        GameObject shop = ShopScreenBuilder.Build(menu);
+        GameObject moreApps = MoreAppsScreenBuilder.Build(menu);
+        PromoPanelBuilder.BuildSelfPromo(main.transform, new Vector2(40f, 10f), settings);
+        GameObject profile = ProfileScreenBuilder.Build(menu);
+        GameObject exit = ExitDialogBuilder.Build(menu);
+
+        // Top-most first: the dialogs, then the screens over the ones they open from.
+        MenuNavigation navigation = canvas.gameObject.AddComponent<MenuNavigation>();
+        navigation.focusRing = MenuBuild.FocusRing(canvas.transform);
+        navigation.screens.Add(new MenuScreenEntry(exit, Named(exit, nameof(MainMenu.Exit_NOButtonPressed)), Named(exit, nameof(MainMenu.Exit_NOButtonPressed))));
+        navigation.screens.Add(new MenuScreenEntry(profile, Named(profile, nameof(MainMenu.CloseAvatarScreen))));
+        foreach (GameObject screen in new[] { shop, moreApps, settingsScreen, garage, levels, tiers, modes })
+        {
+            navigation.screens.Add(new MenuScreenEntry(screen));
+        }
+        navigation.screens.Add(new MenuScreenEntry(main, Named(main, nameof(MainMenu.ExitButtonPressed)), Named(main, nameof(MainMenu.PlayButton))));
         yield return 1f;
+    }
+
+    private static GameObject Named(GameObject screen, string name)
+    {
+        foreach (Button button in screen.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name == name)
+            {
+                return button.gameObject;
+            }
+        }
+        return null;
+    }
+
+    private static MainMenu AddHub(MenuBuild menu)
+    {
+        var hub = new GameObject("MainMenu");
+        MainMenu mm = hub.AddComponent<MainMenu>();
+        menu.AddClick(hub);
+        StoreSettings store = menu.Settings.Store;
+        mm.storeAddress = store.Address;
+        mm.developerId = store.DeveloperId;
+        mm.privacyAddress = store.PrivacyAddress;
+        return mm;
     }
 }

@@ -68,13 +68,15 @@ public sealed class Loading : Component
         {
             return;
         }
-        if (LoadingFiller == null)
-        {
-            ReportMissing();
-            return;
-        }
         float progress = asynchOperation.progress;
-        LoadingFiller.fillAmount = progress;
+        if (LoadingFiller != null)
+        {
+            LoadingFiller.fillAmount = progress;
+        }
+        else
+        {
+            ReportMissing(nameof(LoadingFiller));
+        }
         if (progress > InterstitialProgress && ShowAds)
         {
             AdsManager.Instance?.Intersitial();
@@ -86,7 +88,7 @@ public sealed class Loading : Component
         }
         if (LoadingPercentage == null)
         {
-            ReportMissing();
+            ReportMissing(nameof(LoadingPercentage));
             return;
         }
         // The text is only remade when the progress moved, so a load that waits makes no garbage.
@@ -107,12 +109,13 @@ public sealed class Loading : Component
         _shownProgress = float.NaN;
     }
 
-    private void ReportMissing()
+    /// <summary>A missing bar or text only goes without its display: the load still goes live. Said once per screen.</summary>
+    private void ReportMissing(string field)
     {
         if (!_reportedMissing)
         {
             _reportedMissing = true;
-            Log.Error($"Loading on '{name}': no progress bar or percentage text; the load waits at 0.9");
+            Log.Error($"Loading on '{name}': no {field}; the load goes on without it");
         }
     }
 }

@@ -3,9 +3,10 @@ using Skyramp.Engine;
 namespace Skyramp.Game;
 
 /// <summary>
-/// A full-screen curtain that stays clear in the scene it was made in and, once that scene has been replaced,
+/// A full-screen curtain that stays clear in the scene it first runs in and, once that scene has been replaced,
 /// turns opaque and fades out over <see cref="fadeSeconds"/> of real time, so the next scene comes up out of black.
-/// It then switches its object off; the object itself lives on with the scenes that follow.
+/// It keeps its object across scene changes from its first run on (kept while the scene is still being built, it
+/// would first run in the scene before), and switches the object off once faded; the object lives on.
 /// </summary>
 public sealed class ScreenFade : Component
 {
@@ -21,6 +22,7 @@ public sealed class ScreenFade : Component
     protected override void OnFirstRun()
     {
         _homeScene = Scenes.activeScene;
+        Scenes.KeepAcrossScenes(gameObject);
         SetAlpha(0f);
     }
 

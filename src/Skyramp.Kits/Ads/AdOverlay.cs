@@ -19,6 +19,10 @@ public sealed class AdOverlay : Component
     public const float BannerMargin = 6f;
 
     private static readonly Color s_cover = new Color(0f, 0f, 0f, 0.85f);
+
+    // The banner's page is opened by the player's own click and is closed again at once: it dims the game like a
+    // dialog instead of blacking out the whole window as the full-window ads do.
+    private static readonly Color s_pageCover = new Color(0f, 0f, 0f, 0.45f);
     private static readonly Color s_strip = new Color(0.06f, 0.07f, 0.1f, 0.95f);
     private static readonly Color s_card = new Color(0.1f, 0.17f, 0.32f);
     private static readonly Color s_accent = new Color(1f, 0.62f, 0.1f);
@@ -33,6 +37,7 @@ public sealed class AdOverlay : Component
     private Text _bannerTitle;
 
     private GameObject _cover;
+    private Image _coverImage;
     private GameObject _card;
     private Text _cardTitle;
     private Text _cardBody;
@@ -81,7 +86,7 @@ public sealed class AdOverlay : Component
         _network = network;
         BuildBanner(canvas);
         _cover = Ui.CreateStretched("AdCover", canvas).gameObject;
-        Ui.AddImage(_cover, s_cover);
+        _coverImage = Ui.AddImage(_cover, s_cover);
         _cover.AddComponent<InputCapture>();
         BuildCard(_cover.transform);
         BuildVideo(_cover.transform);
@@ -95,6 +100,7 @@ public sealed class AdOverlay : Component
         AdShowing showing = _network.Showing;
         RefreshBanner();
         _cover.SetActive(showing != AdShowing.None);
+        _coverImage.color = showing == AdShowing.BannerScreen ? s_pageCover : s_cover;
         _card.SetActive(showing == AdShowing.Interstitial || showing == AdShowing.BannerScreen);
         _video.SetActive(showing == AdShowing.RewardedVideo);
         if (showing == AdShowing.None)

@@ -70,6 +70,7 @@ public static class WeaponBuilder
 
         MountedGun gun = gunObject.AddComponent<MountedGun>();
         gun.muzzle = muzzle.transform;
+        gun.fireKey = Skyramp.Kits.Vehicles.DriveKeyMap.Current[Skyramp.Kits.Vehicles.DriveAction.Fire];
         gun.muzzleFlash = flash;
         gun.impactSparks = sparks;
         gun.projectileTemplate = ProjectileTemplate();

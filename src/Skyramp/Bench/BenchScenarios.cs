@@ -7,6 +7,7 @@ internal static class BenchScenarios
     public static List<BenchScenario> Create() => new List<BenchScenario>
     {
         new SandboxScenario(),
+        new MenuScenario(),
         new DriveTestScenario(false),
         new DriveTestScenario(true),
         new Level1Scenario(Level1Scenario.Moment.Countdown),

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Skyramp.Host;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Skyramp.Bench;
 
@@ -23,10 +23,11 @@ internal sealed partial class DrawList
 
     public void CullFace(int mode) => AddStep(StepKind.CullFace, 0, mode);
 
-    public unsafe void Mesh(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform)
+    public unsafe void Mesh(Skyramp.Engine.Mesh source, in MeshPart part, in RlMaterial material, in Matrix4x4 transform)
     {
         RlColor tint = material.Maps[(int)MaterialMapIndex.Albedo].Color;
-        AddStep(StepKind.Mesh, Push(ref _meshes, ref _meshCount, new MeshDraw { mesh = mesh, material = material, transform = transform, tint = tint }));
+        var draw = new MeshDraw { source = source, firstIndex = part.firstIndex, indexCount = part.indexCount, material = material, transform = transform, tint = tint };
+        AddStep(StepKind.Mesh, Push(ref _meshes, ref _meshCount, draw));
     }
 
     public void Uniform(Shader shader, int location, float value) =>

@@ -5,15 +5,38 @@ using RlColor = Raylib_cs.Color;
 namespace Skyramp.Bench;
 
 /// <summary>
-/// Playing the calls back: call between <c>BeginDrawing</c> and <c>EndDrawing</c>. Each step issues what the
-/// renderer issued at that point, in the same order, with the same meshes, textures, fonts and shaders, which must
-/// still be loaded (replay in the frame after recording, before the game draws again).
+/// Playing the calls back: <see cref="PrepareReplay"/> once, then <see cref="Replay"/> between <c>BeginDrawing</c>
+/// and <c>EndDrawing</c> as often as wanted, then <see cref="ReleaseReplay"/>. Each step issues what the renderer
+/// issued at that point, in the same order, with the same textures, fonts and shaders, which must still be loaded
+/// (replay in the frame after recording, before the game draws again), and with meshes built afresh from the
+/// engine's vertex data (<see cref="ReplayMeshes"/>).
 /// </summary>
 internal sealed partial class DrawList
 {
     /// <summary>Matches the renderer's front-face culling inside its mirrored view.</summary>
     private const int CullFront = 0;
     private const int CullBack = 1;
+
+    /// <summary>Builds the meshes of the frame's mesh draws from the engine meshes they were uploaded from.</summary>
+    public void PrepareReplay()
+    {
+        for (int i = 0; i < _meshCount; i++)
+        {
+            ref MeshDraw draw = ref _meshes[i];
+            draw.built = _replayMeshes.Get(draw.source, draw.firstIndex, draw.indexCount);
+        }
+    }
+
+    /// <summary>Frees the meshes <see cref="PrepareReplay"/> built, and lets go of the engine meshes.</summary>
+    public void ReleaseReplay()
+    {
+        _replayMeshes.Release();
+        for (int i = 0; i < _meshCount; i++)
+        {
+            _meshes[i].built = default;
+            _meshes[i].source = null;
+        }
+    }
 
     public unsafe void Replay()
     {
@@ -37,7 +60,7 @@ internal sealed partial class DrawList
                 case StepKind.Mesh:
                     ref MeshDraw mesh = ref _meshes[step.index];
                     mesh.material.Maps[(int)MaterialMapIndex.Albedo].Color = mesh.tint;
-                    Raylib.DrawMesh(mesh.mesh, mesh.material, mesh.transform);
+                    Raylib.DrawMesh(mesh.built, mesh.material, mesh.transform);
                     break;
                 case StepKind.Uniform:
                     ref UniformSet uniform = ref _uniforms[step.index];

@@ -16,6 +16,7 @@ internal sealed partial class DrawList : IDrawRecorder
 {
     private const uint NoTexture = uint.MaxValue;
 
+    private readonly ReplayMeshes _replayMeshes = new ReplayMeshes();
     private Step[] _steps = new Step[1024];
     private MeshDraw[] _meshes = new MeshDraw[256];
     private Matrix4x4[] _matrices = new Matrix4x4[8];
@@ -102,7 +103,12 @@ internal sealed partial class DrawList : IDrawRecorder
 
     private struct MeshDraw
     {
-        public RlMesh mesh;
+        public Skyramp.Engine.Mesh source;
+        public int firstIndex;
+        public int indexCount;
+
+        /// <summary>Built afresh from the source's run of indices by <see cref="PrepareReplay"/>.</summary>
+        public RlMesh built;
         public RlMaterial material;
         public Matrix4x4 transform;
         public RlColor tint;

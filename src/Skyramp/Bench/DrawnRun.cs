@@ -13,8 +13,9 @@ namespace Skyramp.Bench;
 /// Stages: preparing (until the scenario is ready), warming up, measuring (the time between the ends of successive
 /// frames of the scenario's moment, the bytes the game loop allocated in them, and the collections), with the
 /// baseline taken along the way: now and then a frame is drawn with the draw recorder on and replayed with bare
-/// raylib calls in a tight loop, in the same window, timed the same way (the first one is also saved as a picture
-/// and compared with its replay); when the measured frames allocated, a few more frames with the
+/// raylib calls in a tight loop, in the same window, timed the same way, its meshes built afresh from the engine's
+/// vertex data (the first one is also saved as a picture and compared with its replay, so a fault in the game's
+/// own mesh uploads shows as pixels that differ); when the measured frames allocated, a few more frames with the
 /// <see cref="FrameProbe"/> on; then whatever the scenario measures after that (the level switch). The result goes
 /// to the output as one line and the game is told to quit.
 /// </summary>
@@ -250,6 +251,7 @@ internal sealed class DrawnRun
             Result.UiDraws = _list.UiDraws;
             Result.RecordedCalls = _list.StepCount;
         }
+        _list.PrepareReplay();
         if (_samples == 0)
         {
             Result.PictureMatch = ReplayAndCompare();
@@ -265,6 +267,7 @@ internal sealed class DrawnRun
             ReplayFrame();
             _baselineMs[_baselineCount++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        _list.ReleaseReplay();
         _samples++;
         _nextSampleAt = SampleSpacing / 2 + _samples * SampleSpacing;
         _skipNext = true;

@@ -33,6 +33,11 @@ public static class AutopilotCommand
 
     public static int Run(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--help")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (!TryParse(args, out Options options, out string error))
         {
             Console.Error.WriteLine($"skyramp autopilot: {error}");
@@ -88,6 +93,7 @@ public static class AutopilotCommand
                 return 1;
             }
             int afterShot = -1;
+            bool shotAskedFor = false;
             runtime.FrameEnded += _ =>
             {
                 if (afterShot >= 0 && --afterShot < 0)
@@ -97,6 +103,7 @@ public static class AutopilotCommand
                 else if (afterShot < 0 && options.screenshot != null && session.drivingSeconds >= options.at)
                 {
                     GameHost.Current?.RequestScreenshot(options.screenshot);
+                    shotAskedFor = true;
                     afterShot = 2;
                 }
                 if (!session.Step() && afterShot < 0)
@@ -106,6 +113,12 @@ public static class AutopilotCommand
             };
             int code = GameHost.Run(new LaunchOptions(), runtime);
             Console.WriteLine(session.isOver ? session.result.Line() : $"level {session.result.number}: stopped after {session.drivingSeconds:0.0} s of driving");
+            if (options.screenshot != null && !shotAskedFor)
+            {
+                Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "skyramp autopilot: no screenshot saved: driving ended after {0:0.0} s, before --at {1:0.0} s", session.drivingSeconds, options.at));
+                return 1;
+            }
             return code != 0 ? code : (session.result.won || options.screenshot != null ? 0 : 1);
         }
         finally

@@ -16,6 +16,11 @@ public static class VehiclesCommand
     /// <summary>Runs the command; 0 when every vehicle was measured, 1 when the vehicles cannot be read, 2 for unknown arguments.</summary>
     public static int Run(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--help")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (args.Length > 0)
         {
             Console.Error.WriteLine($"skyramp vehicles: unknown argument '{args[0]}'");

@@ -7,11 +7,14 @@ namespace Skyramp.Host;
 /// <summary>
 /// The game in a window.
 ///
-/// Initialisation: a resizable 1280 × 720 window titled "Skyramp" with 4× multisampling; vertical sync is on for
-/// play and off for measured runs (<c>--frames</c>, <c>--screenshot</c>) so they run as fast as the machine allows.
+/// Initialisation: a resizable window titled "Skyramp" of the size the stored settings ask for (1280 × 720 by
+/// default), full screen when asked; 4× multisampling only when the quality level at start has it (raylib sets it when
+/// the window opens); vertical sync as stored for play, and off for measured runs (<c>--frames</c>,
+/// <c>--screenshot</c>) so they run as fast as the machine allows.
 /// The sound device, the scene renderer and the UI renderer follow; the clips are synthesised meanwhile on another thread.
 ///
-/// Main loop, once per frame: F11 toggles borderless full screen; the window size goes to the UI and the drawing
+/// Main loop, once per frame: a new display request of the settings (size, full screen, vertical sync) is applied;
+/// F11 toggles borderless full screen; the window size goes to the UI and the drawing
 /// model; raylib's input goes to the runtime (<see cref="InputFeeder"/>); the runtime ticks by the frame time
 /// (at most <see cref="MaxFrameSeconds"/>) and draws through <see cref="DrawFrame"/>; the sound device follows
 /// the audio model. The loop ends when the window closes, the game quits, or the frame count is reached; with
@@ -43,6 +46,8 @@ public sealed class GameHost
     private bool _screenshotFailed;
     private double[] _frameMs;
     private int _framesTimed;
+    private int _displayRequests;
+    private bool _measured;
 
     private GameHost(Runtime runtime)
     {
@@ -57,7 +62,7 @@ public sealed class GameHost
     /// <summary>The window host while it runs, else null.</summary>
     public static GameHost Current { get; private set; }
 
-    /// <summary>Saves the next drawn frame to <paramref name="path"/> (PNG); used by play scripts.</summary>
+    /// <summary>Saves the next frame the game draws to <paramref name="path"/> (PNG): the benchmarks' recorded frame, the render check's and the autopilot's pictures.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <summary>Opens the window and runs the game in it; returns the process exit code.</summary>
@@ -72,14 +77,19 @@ public sealed class GameHost
         // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
         _ = Task.Run(AudioSynth.Preload);
         bool measured = options.Frames > 0 || options.Screenshot != null;
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!measured)
+        PlatformServices platform = runtime.Platform;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (QualityTable.For(platform.QualityLevel).Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (!measured && platform.RequestedVSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skyramp");
+        Raylib.InitWindow(platform.RequestedWindowWidth, platform.RequestedWindowHeight, "Skyramp");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
@@ -91,7 +101,11 @@ public sealed class GameHost
         GameHost host = null;
         try
         {
-            host = new GameHost(runtime);
+            host = new GameHost(runtime) { _measured = measured, _displayRequests = platform.DisplayRequests };
+            if (platform.RequestedFullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
             Current = host;
             return host.Loop(options, audio);
         }
@@ -113,6 +127,7 @@ public sealed class GameHost
         for (int frame = 1; !Raylib.WindowShouldClose() && !_runtime.Platform.QuitRequested; frame++)
         {
             frameStart = TimeFrame(frameStart);
+            ApplyDisplayRequest();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -120,6 +135,7 @@ public sealed class GameHost
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             _runtime.Ui.SetScreenSize(width, height);
+            _ui.BeginFrame(_runtime.Ui);
             RenderWorld.Current.SetScreenSize(width, height);
             InputFeeder.Feed(_runtime.Input);
             if (frame == lastFrame && options.Screenshot != null)
@@ -137,6 +153,33 @@ public sealed class GameHost
         _runtime.Draw = null;
         ReportFrameTimes();
         return _screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>Applies the settings' latest window size, full screen and vertical sync when they asked anew.</summary>
+    private void ApplyDisplayRequest()
+    {
+        PlatformServices platform = _runtime.Platform;
+        if (platform.DisplayRequests == _displayRequests)
+        {
+            return;
+        }
+        _displayRequests = platform.DisplayRequests;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != platform.RequestedFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (!platform.RequestedFullScreen)
+        {
+            Raylib.SetWindowSize(platform.RequestedWindowWidth, platform.RequestedWindowHeight);
+        }
+        if (_measured || !platform.RequestedVSync)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     /// <summary>Records the wall time since <paramref name="since"/> as one frame of a measured run; returns now.</summary>
@@ -166,26 +209,50 @@ public sealed class GameHost
             $"Frame time over the last {count} frames: median {times[count / 2]:F2} ms, 95th {times[count * 95 / 100]:F2} ms, 99th {times[Math.Min(count - 1, count * 99 / 100)]:F2} ms, longest {times[count - 1]:F2} ms, {RenderWorld.Current.stats.drawCalls} draw calls"));
     }
 
+    /// <summary>
+    /// Draws the game as it stands now once more, between frames, and saves that picture to <paramref name="path"/>
+    /// (PNG) at once: a play script's screenshot shows the state at its line, also when it is the script's last one.
+    /// False (with a log line) when the picture could not be written.
+    /// </summary>
+    public bool SaveScreenshotNow(string path)
+    {
+        Raylib.BeginDrawing();
+        DrawScene();
+        RlImage image = ReadBackBuffer();
+        Raylib.EndDrawing();
+        return SaveScreenshot(image, path);
+    }
+
     /// <summary>The runtime's drawing phase: scene, then UI, then (once) the screenshot.</summary>
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _ui.Draw(_runtime);
+        DrawScene();
         if (_screenshotPath == null)
         {
             Raylib.EndDrawing();
             return;
         }
-        // Read the frame before the buffers swap: what is in the back buffer after a swap is up to the driver.
-        Rlgl.DrawRenderBatchActive();
-        RlImage image = Raylib.LoadImageFromScreen();
+        RlImage image = ReadBackBuffer();
         Raylib.EndDrawing();
-        SaveScreenshot(image, _screenshotPath);
+        _screenshotFailed |= !SaveScreenshot(image, _screenshotPath);
         _screenshotPath = null;
     }
 
-    private void SaveScreenshot(RlImage image, string path)
+    private void DrawScene()
+    {
+        _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ui.Draw(_runtime);
+    }
+
+    /// <summary>The picture drawn so far; read before the buffers swap: what is in the back buffer after a swap is up to the driver.</summary>
+    private static RlImage ReadBackBuffer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Raylib.LoadImageFromScreen();
+    }
+
+    private static bool SaveScreenshot(RlImage image, string path)
     {
         try
         {
@@ -197,17 +264,15 @@ public sealed class GameHost
             if (Raylib.ExportImage(image, path))
             {
                 Log.Info($"Screenshot saved to {path}");
+                return true;
             }
-            else
-            {
-                _screenshotFailed = true;
-                Log.Error($"Screenshot could not be written to {path}");
-            }
+            Log.Error($"Screenshot could not be written to {path}");
+            return false;
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
         {
-            _screenshotFailed = true;
             Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
         finally
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Skyramp.Host;
 
@@ -27,8 +26,12 @@ internal interface IDrawRecorder
     /// <summary><c>Rlgl.SetCullFace</c>.</summary>
     void CullFace(int mode);
 
-    /// <summary><c>DrawMesh</c>; the tint is read from the material's albedo colour now.</summary>
-    void Mesh(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform);
+    /// <summary>
+    /// <c>DrawMesh</c> of <paramref name="part"/>, uploaded from <paramref name="source"/>; the tint is read from the
+    /// material's albedo colour now. A recorder takes down the engine mesh and the part's run of indices rather
+    /// than the uploaded mesh, so that what it plays back is built from the engine's data, not from the upload.
+    /// </summary>
+    void Mesh(Skyramp.Engine.Mesh source, in MeshPart part, in RlMaterial material, in Matrix4x4 transform);
 
     /// <summary>A float shader value set between draws of one frame (emission).</summary>
     void Uniform(Shader shader, int location, float value);

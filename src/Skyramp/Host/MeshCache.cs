@@ -32,6 +32,12 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> _evict = new List<EngineMesh>();
     private int _frame;
 
+    /// <summary>
+    /// Frees the index arrays as well, as this cache once did, so raylib draws the vertices in order as triangles;
+    /// <c>render-check --fault no-indices</c> sets it to show that the check sees that fault. Off in the game.
+    /// </summary>
+    public static bool FreeIndexCopies { get; set; }
+
     /// <summary>Uploaded meshes now.</summary>
     public int Count => _entries.Count;
 
@@ -95,13 +101,13 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>Uploads a mesh as one part or, past <see cref="MaxVerticesPerPart"/> vertices, as several.</summary>
-    public static RlMesh[] Upload(EngineMesh mesh)
+    public static MeshPart[] Upload(EngineMesh mesh)
     {
         if (mesh.vertexCount <= MaxVerticesPerPart)
         {
             return new[] { UploadPart(mesh, mesh.indices, 0, mesh.indices.Length) };
         }
-        var parts = new List<RlMesh>();
+        var parts = new List<MeshPart>();
         int[] indices = mesh.indices;
         var used = new HashSet<int>();
         int start = 0;
@@ -122,7 +128,7 @@ internal sealed unsafe class MeshCache : IDisposable
         return parts.ToArray();
     }
 
-    public static void Unload(RlMesh[] parts)
+    public static void Unload(MeshPart[] parts)
     {
         if (parts == null)
         {
@@ -130,11 +136,11 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         for (int i = 0; i < parts.Length; i++)
         {
-            Raylib.UnloadMesh(parts[i]);
+            Raylib.UnloadMesh(parts[i].mesh);
         }
     }
 
-    private static RlMesh UploadPart(EngineMesh mesh, int[] indices, int start, int count)
+    private static MeshPart UploadPart(EngineMesh mesh, int[] indices, int start, int count)
     {
         // Renumber the vertices this run of triangles uses, in order of first use.
         EnsureScratch(mesh.vertexCount);
@@ -180,7 +186,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         Raylib.UploadMesh(ref part, false);
         ReleaseCpuCopy(ref part);
-        return part;
+        return new MeshPart { mesh = part, firstIndex = start, indexCount = count };
     }
 
     /// <summary>Grows the renumbering scratch to hold <paramref name="vertexCount"/> vertices; it only ever grows.</summary>
@@ -195,19 +201,25 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// An uploaded part is drawn from its GPU buffers alone. Under software GL those buffers live in this process's
-    /// memory as well, so keeping raylib's CPU arrays would hold every vertex a second time; unloading the part
-    /// later skips the arrays it no longer has.
+    /// An uploaded part is drawn from its GPU buffers: raylib binds the part's vertex array object, so the vertex,
+    /// normal and colour arrays on the CPU side are not read again, and under software GL those buffers already live
+    /// in this process's memory; keeping the arrays would hold every vertex a second time. The index array stays:
+    /// raylib's mesh drawing tests it to choose indexed drawing, and without it draws the vertices in order as
+    /// triangles (spiky shards), although the indices are on the GPU too. Unloading the part later skips the arrays
+    /// it no longer has.
     /// </summary>
     private static void ReleaseCpuCopy(ref RlMesh part)
     {
         Raylib.MemFree(part.Vertices);
         Raylib.MemFree(part.Normals);
         Raylib.MemFree(part.Colors);
-        Raylib.MemFree(part.Indices);
         part.Vertices = null;
         part.Normals = null;
         part.Colors = null;
-        part.Indices = null;
+        if (FreeIndexCopies)
+        {
+            Raylib.MemFree(part.Indices);
+            part.Indices = null;
+        }
     }
 }

@@ -48,15 +48,17 @@ internal sealed class SceneRenderer : IDisposable
             _meshes.EndFrame();
             return;
         }
-        bool effects = PostEffects.AnyEnabled(camera);
+        QualityLevel quality = QualityTable.For(Runtime.Current.Platform.QualityLevel);
+        bool effects = PostEffects.AnyEnabled(camera, quality);
         if (effects)
         {
             _post.BeginCapture(width, height);
         }
-        CameraFrustum frustum = camera.GetFrustum();
+        CameraFrustum frustum = new CameraFrustum(camera.transform.position, camera.transform.rotation, camera.fieldOfView, camera.aspect,
+            camera.nearClipPlane, camera.visibleDistance * quality.DrawDistance);
         DrawBackground(camera, frustum, world.environment, width, height, stats);
         Begin3D(camera, frustum, width, height);
-        SetLights(world, camera);
+        SetLights(world, camera, quality.PointLights);
         if (MergeStatic)
         {
             if (_batcher.Refresh(world))
@@ -81,13 +83,16 @@ internal sealed class SceneRenderer : IDisposable
             DrawRenderers(world, frustum, true, true, stats);
         }
         DrawRenderers(world, frustum, false, true, stats);
-        stats.drawCalls += _sprites.DrawParticles(world, frustum, stats);
+        stats.drawCalls += _sprites.DrawParticles(world, frustum, stats, quality.ParticleStride);
         stats.drawCalls += _sprites.DrawTrails(world, frustum);
         End3D();
-        stats.drawCalls += _sprites.DrawFlares(world, frustum, camera.nearClipPlane, width, height);
+        if (quality.LensFlares)
+        {
+            stats.drawCalls += _sprites.DrawFlares(world, frustum, camera.nearClipPlane, width, height);
+        }
         if (effects)
         {
-            _post.EndCaptureAndCompose(camera);
+            _post.EndCaptureAndCompose(camera, quality);
             stats.drawCalls++;
         }
         _meshes.EndFrame();
@@ -169,9 +174,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawRecording.Recorder?.End3D();
     }
 
-    private void SetLights(RenderWorld world, Camera camera)
+    /// <summary>Lights the frame with the nearest <paramref name="maxPoints"/> point lights (at most <see cref="Light.MaxPointLights"/>).</summary>
+    private void SetLights(RenderWorld world, Camera camera, int maxPoints)
     {
         Vector3 eye = camera.transform.position;
+        int slots = Math.Clamp(maxPoints, 0, _points.Length);
         int count = 0;
         for (int i = 0; i < world.lightCount; i++)
         {
@@ -183,13 +190,13 @@ internal sealed class SceneRenderer : IDisposable
             float d = Vector3.DistanceSquared(light.transform.position, eye);
             // Keep the nearest few, sorted by distance.
             int at;
-            if (count < _points.Length)
+            if (count < slots)
             {
                 at = count++;
             }
-            else if (d < _pointDistances[_points.Length - 1])
+            else if (slots > 0 && d < _pointDistances[slots - 1])
             {
-                at = _points.Length - 1;
+                at = slots - 1;
             }
             else
             {
@@ -220,8 +227,8 @@ internal sealed class SceneRenderer : IDisposable
             _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
             for (int p = 0; p < batch.parts.Length; p++)
             {
-                Raylib.DrawMesh(batch.parts[p], _lit.Material, Matrix4x4.Identity);
-                DrawRecording.Recorder?.Mesh(batch.parts[p], _lit.Material, Matrix4x4.Identity);
+                Raylib.DrawMesh(batch.parts[p].mesh, _lit.Material, Matrix4x4.Identity);
+                DrawRecording.Recorder?.Mesh(batch.source, batch.parts[p], _lit.Material, Matrix4x4.Identity);
                 stats.drawCalls++;
             }
             stats.triangles += batch.triangles;
@@ -264,8 +271,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (int p = 0; p < uploaded.parts.Length; p++)
             {
-                Raylib.DrawMesh(uploaded.parts[p], _lit.Material, model);
-                DrawRecording.Recorder?.Mesh(uploaded.parts[p], _lit.Material, model);
+                Raylib.DrawMesh(uploaded.parts[p].mesh, _lit.Material, model);
+                DrawRecording.Recorder?.Mesh(mesh, uploaded.parts[p], _lit.Material, model);
                 stats.drawCalls++;
             }
             if (mirrored)

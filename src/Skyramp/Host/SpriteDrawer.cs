@@ -29,16 +29,19 @@ internal sealed class SpriteDrawer : IDisposable
         Raylib.SetTextureFilter(_glow, TextureFilter.Bilinear);
     }
 
-    /// <summary>Draws all live particles; call between the 3D matrices. Returns the draws made.</summary>
-    public int DrawParticles(RenderWorld world, in CameraFrustum frustum, RenderStats stats)
+    /// <summary>
+    /// Draws the live particles, every <paramref name="stride"/>-th of each effect (1 all; the drawn ones grow by the
+    /// square root of the stride so an effect keeps its body); call between the 3D matrices. Returns the draws made.
+    /// </summary>
+    public int DrawParticles(RenderWorld world, in CameraFrustum frustum, RenderStats stats, int stride = 1)
     {
         int draws = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawRecording.Recorder?.SpritesBegin();
-        draws += DrawParticlePass(world, frustum, stats, false);
-        draws += DrawParticlePass(world, frustum, stats, true);
+        draws += DrawParticlePass(world, frustum, stats, false, stride);
+        draws += DrawParticlePass(world, frustum, stats, true, stride);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         DrawRecording.Recorder?.SpritesEnd();
@@ -104,8 +107,10 @@ internal sealed class SpriteDrawer : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(_glow);
 
-    private int DrawParticlePass(RenderWorld world, in CameraFrustum frustum, RenderStats stats, bool additive)
+    private int DrawParticlePass(RenderWorld world, in CameraFrustum frustum, RenderStats stats, bool additive, int stride)
     {
+        stride = Math.Max(1, stride);
+        float grow = MathF.Sqrt(stride);
         Vector3 right = frustum.right * 0.5f;
         Vector3 up = frustum.up * 0.5f;
         bool begun = false;
@@ -122,11 +127,11 @@ internal sealed class SpriteDrawer : IDisposable
                 begun = true;
             }
             ReadOnlySpan<Particle> particles = effect.particles;
-            for (int i = 0; i < particles.Length; i++)
+            for (int i = 0; i < particles.Length; i += stride)
             {
                 ref readonly Particle p = ref particles[i];
                 float life = p.life01;
-                float size = effect.SizeAt(life);
+                float size = effect.SizeAt(life) * grow;
                 if (!frustum.ContainsSphere(p.position, size))
                 {
                     continue;

@@ -1,12 +1,17 @@
 using Skyramp.Engine;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Skyramp.Host;
 
 /// <summary>Static geometry of one cell of the world and one look (emission, transparency), merged into one GPU mesh.</summary>
 internal sealed class StaticBatch
 {
-    public RlMesh[] parts;
+    /// <summary>
+    /// The merged geometry the parts were uploaded from, kept for the draw recorder (a level's static geometry is a
+    /// few tens of thousands of vertices, about a megabyte).
+    /// </summary>
+    public Mesh source;
+
+    public MeshPart[] parts;
 
     /// <summary>World-space box around the merged geometry, for culling.</summary>
     public Bounds bounds;

@@ -88,6 +88,7 @@ internal sealed class StaticBatcher : IDisposable
         Skyramp.Engine.Mesh merged = builder.Build("static batch");
         _batches.Add(new StaticBatch
         {
+            source = merged,
             parts = MeshCache.Upload(merged),
             bounds = merged.bounds,
             emission = key.emissionSteps * EmissionStep,

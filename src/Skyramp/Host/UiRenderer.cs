@@ -11,14 +11,15 @@ namespace Skyramp.Host;
 /// <summary>
 /// Draws the UI draw list of a runtime over the 3D view: images (colour, rounded corners, sprite textures, fill
 /// amounts including radial pies), texts as the engine laid them out, the input-field caret, and clipping with
-/// scissor mode. Call <see cref="Draw"/> inside BeginDrawing after the 3D pass.
+/// scissor mode; then the controls of the immediate-mode pass on top (<c>UiRenderer.Gui.cs</c>). Call
+/// <see cref="Draw"/> inside BeginDrawing after the 3D pass.
 ///
 /// Sprites are uploaded to textures the first time they are drawn and cached by sprite (again after
 /// <see cref="Sprite.Apply"/>); textures of sprites not drawn for <see cref="TextureIdleFrames"/> frames are
 /// unloaded. Drawing allocates nothing once every sprite is uploaded. It also gives the runtime's UI a text
 /// measurer that uses the same fonts.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable
 {
     /// <summary>Frames a sprite's texture stays loaded without being drawn.</summary>
     public const int TextureIdleFrames = 1800;
@@ -50,17 +51,27 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The fonts the UI is drawn with.</summary>
     public Fonts Fonts => _fonts;
 
+    /// <summary>
+    /// Before a frame's layout (the host calls it once the window size is known): the UI measures its text with the
+    /// fonts it is drawn with, at the window's canvas scale, from the very first frame on. A new scale counts as a new
+    /// measurer, so laid-out texts measure again.
+    /// </summary>
+    public void BeginFrame(UiSystem ui)
+    {
+        // The scale a reference-sized canvas gets at this window size (the geometric mean of the two ratios).
+        float scale = MathF.Sqrt(ui.ScreenWidth / (float)UiSystem.DefaultScreenWidth * (ui.ScreenHeight / (float)UiSystem.DefaultScreenHeight));
+        if (ui.TextMeasurer != _measurer || scale != _measurer.PixelsPerUnit)
+        {
+            _measurer.PixelsPerUnit = scale;
+            ui.TextMeasurer = _measurer;
+        }
+    }
+
     /// <summary>Draws the draw list of the runtime's last layout pass.</summary>
     public void Draw(Runtime runtime)
     {
         UiSystem ui = runtime.Ui;
-        if (ui.TextMeasurer != _measurer)
-        {
-            ui.TextMeasurer = _measurer;
-        }
         _frame++;
-        // The scale a reference-sized canvas gets at this window size (the geometric mean of the two ratios).
-        _measurer.PixelsPerUnit = MathF.Sqrt(ui.ScreenWidth / (float)UiSystem.DefaultScreenWidth * (ui.ScreenHeight / (float)UiSystem.DefaultScreenHeight));
         ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
         DrawRecording.Recorder?.UiBegin();
         for (int i = 0; i < items.Length; i++)
@@ -86,6 +97,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
         SetClip(false, default);
+        DrawGui(runtime.Gui);
         if (_frame % SweepInterval == 0)
         {
             SweepIdleTextures();

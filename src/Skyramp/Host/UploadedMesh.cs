@@ -1,12 +1,10 @@
-using RlMesh = Raylib_cs.Mesh;
-
 namespace Skyramp.Host;
 
 /// <summary>The GPU side of one engine mesh, kept by <see cref="MeshCache"/>.</summary>
 internal sealed class UploadedMesh
 {
     /// <summary>Parts of at most <see cref="MeshCache.MaxVerticesPerPart"/> vertices each.</summary>
-    public RlMesh[] parts;
+    public MeshPart[] parts;
 
     /// <summary>The engine mesh's version these parts were made from.</summary>
     public int version;

@@ -75,7 +75,24 @@ public sealed class BenchCommandTests
             Assert.True(scenario.GetProperty("median_ms").GetDouble() > 0);
             Assert.True(scenario.GetProperty("draw_calls").GetInt32() > 0);
             Assert.True(scenario.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
+            // The replay draws meshes built afresh from the engine's data, so a fault in the game's uploads shows here.
+            Assert.True(SamePixels(output, name) >= 98.0, $"{name}: the replayed frame matches the game's in {SamePixels(output, name)}% of pixels\n{output}");
         }
+    }
+
+    /// <summary>The "same pixels" column of a scenario's row in the table, in percent.</summary>
+    private static double SamePixels(string output, string scenario)
+    {
+        foreach (string line in output.Split('\n'))
+        {
+            string[] cells = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (cells.Length > 2 && cells[0] == scenario && cells[^1].EndsWith('%'))
+            {
+                return double.Parse(cells[^1].TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        Assert.Fail($"no row for {scenario} with a same-pixels figure\n{output}");
+        return 0;
     }
 
     /// <summary>The last line parsed, checked to hold exactly the summary's keys, and one entry per scenario with all of its own.</summary>

@@ -75,6 +75,15 @@ public sealed class AutopilotCommandTests
     }
 
     [Fact]
+    public void Run_Help_PrintsTheUsage()
+    {
+        (int code, string output) = Capture(() => AutopilotCommand.Run(new[] { "--help" }));
+
+        Assert.Equal(0, code);
+        Assert.Contains(AutopilotCommand.Usage, output);
+    }
+
+    [Fact]
     public void Run_LevelThatDoesNotExist_IsNotWonWithTheReason()
     {
         (int code, string output) = Capture(() => AutopilotCommand.Run(new[] { "--pack", "0", "--level", "20" }));

@@ -1,5 +1,6 @@
 using Skyramp.Engine;
 using Skyramp.Game;
+using Skyramp.Kits.Ads;
 
 namespace Skyramp.Tests.Commands;
 
@@ -70,5 +71,41 @@ public sealed class DirectEntryTests : IDisposable
 
         Assert.False(Prefs.HasKey(ProgressKeys.Mode));
         Assert.False(Prefs.HasKey(ProgressKeys.NewPack));
+    }
+
+    [Theory]
+    [InlineData("fill", AdsFill.Fill)]
+    [InlineData("nofill", AdsFill.NoFill)]
+    [InlineData("offline", AdsFill.Offline)]
+    public void Enter_MakesTheAdsServiceWithTheRunsFill_AndItLastsIntoTheLevel(string fill, AdsFill expected)
+    {
+        _rt.Runtime.Options.Settings[AdsNetwork.SettingName] = fill;
+        GamePlayScene.Register(_rt.Runtime.Scenes);
+
+        Assert.Null(DirectEntry.Enter(GameModes.Free, 0, 0, null));
+        AdsManager made = AdsManager.Instance;
+        _rt.Runtime.Scenes.LoadImmediately(GamePlayScene.Name);
+        _rt.Frames(2);
+
+        Assert.NotNull(made);
+        Assert.Same(made, AdsManager.Instance);
+        Assert.Equal(expected, AdsNetwork.Current.Fill);
+        Assert.Equal(GamePlayScene.Name, Scenes.activeScene.name);
+    }
+
+    [Fact]
+    public void Enter_TwiceOrAfterTheStartUpScene_KeepsOneService_AndABadChoiceMakesNone()
+    {
+        Assert.NotNull(DirectEntry.Enter(0, 0, 20, null));
+        Assert.Null(AdsManager.Instance);
+
+        _rt.LoadScene(StartupScene.Name, StartupScene.Build, StartupScene.BuildIndex);
+        AdsManager first = AdsManager.Instance;
+        Assert.Null(DirectEntry.Enter(0, 0, 0, null));
+        _rt.Frames(1);
+
+        Assert.NotNull(first);
+        Assert.Same(first, AdsManager.Instance);
+        Assert.Single(_rt.Runtime.Scenes.KeptScene.rootObjects, o => o.GetComponent<AdsManager>() != null);
     }
 }

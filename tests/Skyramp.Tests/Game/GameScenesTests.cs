@@ -38,19 +38,21 @@ public sealed class GameScenesTests : IDisposable
     }
 
     [Fact]
-    public void PlainStart_BuildIndexZero_GoesOnToTheMenuWithTheAdsServiceKept()
+    public void LaterLaunch_BuildIndexZero_GoesOnToTheMenuWithTheAdsServiceKept()
     {
+        Prefs.SetString(ProgressKeys.PPAccepted, "Yes");
+        Prefs.SetInt(ProgressKeys.IsFirstTime, 1);
         _rt.Runtime.Scenes.LoadImmediately(GameScenes.StartScene);
         Assert.NotNull(GameObject.Find("LoadingPercentage"));
 
         RunUntilScene(MainMenuScene.Name);
 
         Assert.NotNull(AdsManager.Instance);
-        Assert.NotNull(GameObject.Find("PlayFirstLevel"));
+        Assert.NotNull(GameObject.Find(nameof(MainMenu.PlayButton)));
     }
 
     [Fact]
-    public void MenuPlayFirstLevel_StoresChallengeLevelOneAndLoadsGamePlayBehindTheDialog()
+    public void MenuPlayChallengeLevelOne_StoresTheChoiceAndLoadsGamePlayBehindTheDialog()
     {
         SteppedScenes.Register(_rt.Runtime, "GamePlay", 3);
         Prefs.SetInt(ProgressKeys.Mode, 2);
@@ -59,7 +61,10 @@ public sealed class GameScenesTests : IDisposable
         _rt.Runtime.Scenes.LoadImmediately(MainMenuScene.Name);
         _rt.Frames(1);
 
-        Assert.True(Ui.Click(GameObject.Find("PlayFirstLevel")));
+        Assert.True(Ui.Click(GameObject.Find(nameof(MainMenu.PlayButton))));
+        Assert.True(Ui.Click(GameObject.Find("ModeSelectionPressed0")));
+        _rt.Frames(1);
+        Assert.True(Ui.Click(GameObject.Find("SelectLevel1")));
 
         Assert.Equal(0, Prefs.GetInt(ProgressKeys.Mode, -1));
         Assert.Equal(0, Prefs.GetInt(ProgressKeys.NewPack, -1));
@@ -69,22 +74,29 @@ public sealed class GameScenesTests : IDisposable
     }
 
     [Fact]
-    public void Splash_AfterItsSeconds_SwitchesToTheMenuAndItsCurtainFadesOutButLivesOn()
+    public void FirstLaunch_SplashPolicyAndConsent_ReachTheMenuWhichFadesInAndLaterLaunchesGoStraightOn()
     {
-        _rt.Runtime.Scenes.LoadImmediately(SplashScene.Name);
-        GameObject curtain = GameObject.Find("GuiAnimObj");
+        _rt.Runtime.Scenes.LoadImmediately(GameScenes.StartScene);
+        RunUntilScene(PrivacyScene.Name, 200);
+        _rt.Frames(1);
+        Assert.True(GameObject.Find("ppPanel").activeInHierarchy);
+        Assert.Null(GameObject.Find("dialog"));
 
-        _rt.Advance(SplashScene.SplashSeconds - 0.1f);
-        Assert.Equal(SplashScene.Name, Scenes.activeScene.name);
-        _rt.Advance(0.2f);
-        Assert.Equal(MainMenuScene.Name, Scenes.activeScene.name);
+        Assert.True(Ui.Click(GameObject.Find("PrivacyPolicyAccepted")));
+        _rt.Frames(1);
+        Assert.True(GameObject.Find("dialog").activeInHierarchy);
+        Assert.Equal(1, Prefs.GetInt(ProgressKeys.UnlockedLevels1));
+        Assert.True(Ui.Click(GameObject.Find("Yes")));
+        GameObject curtain = GameObject.Find("GuiAnimObj");
+        RunUntilScene(MainMenuScene.Name, 5);
+        _rt.Frames(1);
         Image cover = curtain.GetComponentInChildren<Image>();
         Assert.True(cover.color.a > 0.5f, $"alpha {cover.color.a} just after the switch");
-
         _rt.Advance(1f);
-
         Assert.False(curtain.isDestroyed);
         Assert.False(curtain.activeSelf);
-        Assert.Equal(0f, cover.color.a);
+
+        _rt.Runtime.Scenes.LoadImmediately(GameScenes.StartScene);
+        RunUntilScene(MainMenuScene.Name, 200);
     }
 }

@@ -47,10 +47,15 @@ public static class GameProcess
             }
         }
         bool useXvfb = drawn && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        // xvfb-run's own temporary folder for the X authority file now and then fails to be removed when the game has
+        // quit within a second or so, and xvfb-run then exits with its own code; an authority file of ours avoids it.
+        string authFile = useXvfb ? Path.Combine(Path.GetTempPath(), "skyramp-xauth-" + Guid.NewGuid().ToString("N")) : null;
         if (useXvfb)
         {
             start.FileName = FindOnPath("xvfb-run");
             start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add(authFile);
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add("dotnet");
@@ -64,6 +69,21 @@ public static class GameProcess
         {
             start.ArgumentList.Add(arg);
         }
+        try
+        {
+            return Wait(start, timeout);
+        }
+        finally
+        {
+            if (authFile != null)
+            {
+                File.Delete(authFile);
+            }
+        }
+    }
+
+    private static (int exitCode, string output, string errors) Wait(ProcessStartInfo start, TimeSpan timeout)
+    {
         using Process process = Process.Start(start);
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();

@@ -49,6 +49,34 @@ public sealed class PlayScriptTests
         Assert.DoesNotContain("is active", output);
     }
 
+    [DisplayFact]
+    public void Script_InAWindow_SavesAScreenshotOnItsLastLine_AndFailsOnOneThatCannotBeWritten()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "skyramp-script-shots-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(dir, "last.png");
+        string notAFolder = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(notAFolder, "");
+        string blocked = Path.Combine(notAFolder, "shot.png");
+        try
+        {
+            string saving = WriteScript($"click CountClick\nscreenshot {shot}\n");
+            string failing = WriteScript($"wait 0.1\nscreenshot {blocked}\n");
+
+            var (savedCode, savedOutput, savedErrors) = RunScript(saving, true, "--scene", "Sandbox");
+            var (failedCode, _, failedErrors) = RunScript(failing, true, "--scene", "Sandbox");
+
+            Assert.True(savedCode == 0, $"exit code {savedCode}\n{savedErrors}\n{savedOutput}");
+            Assert.True(File.Exists(shot) && new FileInfo(shot).Length > 0, "the last line's screenshot was not saved");
+            Assert.Equal(1, failedCode);
+            Assert.Contains($"script {failing}:2: screenshot {blocked}: could not save {blocked}", failedErrors);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>Lines starting "#!" give the options the script is run with (a comment to the script itself).</summary>
     private static string[] OptionsOf(string path)
     {
@@ -70,13 +98,20 @@ public sealed class PlayScriptTests
         return path;
     }
 
-    private static (int, string, string) RunScript(string path, params string[] options)
+    private static (int, string, string) RunScript(string path, params string[] options) => RunScript(path, false, options);
+
+    /// <summary>Runs the script headless, or with <paramref name="drawn"/> in a window (under xvfb-run without a display).</summary>
+    private static (int, string, string) RunScript(string path, bool drawn, params string[] options)
     {
         string data = Path.Combine(Path.GetTempPath(), "skyramp-script-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var args = new List<string>(options) { "--headless", "--script", path, "--data-dir", data, "--seed", "3" };
-            return GameProcess.Run(TimeSpan.FromMinutes(2), false, args.ToArray());
+            var args = new List<string>(options) { "--script", path, "--data-dir", data, "--seed", "3" };
+            if (!drawn)
+            {
+                args.Insert(0, "--headless");
+            }
+            return GameProcess.Run(TimeSpan.FromMinutes(2), drawn, args.ToArray());
         }
         finally
         {

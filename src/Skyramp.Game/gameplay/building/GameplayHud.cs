@@ -30,6 +30,7 @@ public sealed class GameplayHud
     public Text captionText;
     public CounterStart countdown;
     public GameObject driveCanvas;
+    public OnScreenControlsSwitch controlsSwitch;
 
     /// <summary>Builds the screens into the scene and fills <paramref name="gm"/>'s fields (a template, so its creation step sees them).</summary>
     public static GameplayHud Build(GameManager gm)
@@ -111,7 +112,8 @@ public sealed class GameplayHud
 
         GameObject free = Ui.CreateStretched("freeMode", canvas).gameObject;
         free.SetActive(false);
-        Image banner = Panel("FreeBanner", free.transform, Ui.TopCentre, new Vector2(0f, -20f), new Vector2(380f, 86f));
+        // Top left, where a level shows its caption: the top centre belongs to the ads banner.
+        Image banner = Panel("FreeBanner", free.transform, Ui.TopLeft, new Vector2(24f, -20f), new Vector2(380f, 86f));
         Text title = Label("Title", banner.transform, Ui.TopCentre, new Vector2(0f, -6f), new Vector2(360f, 44f), "FREE RIDE", 36f, TextAnchor.MiddleCenter, s_accent);
         title.bold = true;
         Label("Hint", banner.transform, Ui.BottomCentre, new Vector2(0f, 6f), new Vector2(360f, 30f), "Every star pays 10 coins", 22f, TextAnchor.MiddleCenter, s_soft);
@@ -189,21 +191,33 @@ public sealed class GameplayHud
         return counter;
     }
 
+    /// <summary>
+    /// The driving canvas: the boost's handler, then the screen (hidden under dialogs) with the pointer controls (the
+    /// kit's on-screen controls, the control-type button, and the reset button added later) and the weapon button.
+    /// </summary>
     private void BuildDriveCanvas(GameManager gm)
     {
         Canvas drive = Ui.CreateCanvas("drivecanvas", DriveCanvasOrder);
         drive.gameObject.SetActive(false);
         countdown.drivecanvas = drive.gameObject;
         driveCanvas = drive.gameObject;
+        gm.boostController = new GameObject("boostController");
+        gm.boostController.transform.SetParent(drive.transform, false);
+        GameObject screen = Ui.CreateStretched("DriveScreen", drive.transform).gameObject;
+        GameObject pointer = Ui.CreateStretched("PointerControls", screen.transform).gameObject;
+        controlsSwitch = drive.gameObject.AddComponent<OnScreenControlsSwitch>();
+        controlsSwitch.screen = screen;
+        controlsSwitch.pointerControls = pointer;
+        controlsSwitch.covers.Add(gm.missionInstructionBox);
+        controlsSwitch.covers.Add(captionBar);
 
-        driveControls = OnScreenControlsBuilder.Build(drive.transform);
+        driveControls = OnScreenControlsBuilder.Build(pointer.transform);
         driveControls.gameObject.name = "Drive_Controls";
-        driveControls.nos.gameObject.name = "boostController";
+        driveControls.nos.gameObject.name = "NosBtn";
         gm.Drive_Controls = driveControls.gameObject;
         gm.NosBtn = driveControls.nos.gameObject;
-        gm.boostController = driveControls.nos.gameObject;
 
-        Image controls = Ui.CreateImage("Controls", drive.transform, Ui.BottomLeft, new Vector2(40f, 310f), new Vector2(84f, 84f), s_white, IconSprites.Arrows);
+        Image controls = Ui.CreateImage("Controls", pointer.transform, Ui.BottomLeft, new Vector2(40f, 310f), new Vector2(84f, 84f), s_white, IconSprites.Arrows);
         Image back = Ui.CreateImage("Back", controls.transform, Ui.Centre, Vector2.Zero, new Vector2(96f, 96f), s_panel);
         back.cornerRadius = 20f;
         back.raycastTarget = false;
@@ -214,7 +228,7 @@ public sealed class GameplayHud
         gm.ControlsImage.Add(IconSprites.Arrows);
         gm.ControlsImage.Add(IconSprites.Wheel);
 
-        Button fire = Ui.CreateButton("WeaponsControls", drive.transform, Ui.MiddleRight, new Vector2(-40f, 60f), new Vector2(150f, 110f), "FIRE", PropMeshes.Hex("#C0392B"), null, 34f);
+        Button fire = Ui.CreateButton("WeaponsControls", screen.transform, Ui.MiddleRight, new Vector2(-40f, 60f), new Vector2(150f, 110f), "FIRE", PropMeshes.Hex("#C0392B"), null, 34f);
         fire.GetComponentInChildren<Text>(true).bold = true;
         fire.gameObject.SetActive(false);
         gm.WeaponsControls = fire.gameObject;

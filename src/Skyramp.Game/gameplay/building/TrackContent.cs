@@ -251,7 +251,7 @@ public sealed class TrackContent
         BoostController boost = gm.boostController.AddComponent<BoostController>();
         boost.FOV = gm.DriveCamera;
         boost.mb = controls;
-        OnScreenPedal pedal = gm.boostController.GetComponent<OnScreenPedal>();
+        OnScreenPedal pedal = gm.NosBtn != null ? gm.NosBtn.GetComponent<OnScreenPedal>() : null;
         if (pedal != null)
         {
             pedal.onHeldChanged = boost.OnBoostButton;

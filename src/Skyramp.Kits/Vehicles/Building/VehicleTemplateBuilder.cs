@@ -99,6 +99,9 @@ public static class VehicleTemplateBuilder
         vehicleSounds.engine = sounds.AddComponent<AudioSource>();
         vehicleSounds.skid = sounds.AddComponent<AudioSource>();
         vehicleSounds.nos = sounds.AddComponent<AudioSource>();
+        vehicleSounds.engine.channel = AudioChannel.Car;
+        vehicleSounds.skid.channel = AudioChannel.Car;
+        vehicleSounds.nos.channel = AudioChannel.Car;
         return root;
     }
 

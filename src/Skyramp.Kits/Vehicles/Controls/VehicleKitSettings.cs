@@ -3,7 +3,7 @@ using Skyramp.Engine;
 namespace Skyramp.Kits.Vehicles;
 
 /// <summary>
-/// The vehicle kit's global settings: the control type and the keyboard boost key. One set per runtime, so a
+/// The vehicle kit's global settings: the control type, the keys, and whether the player's controls are held back. One set per runtime, so a
 /// fresh runtime (a new run, or the next test) starts from the defaults.
 /// </summary>
 public sealed class VehicleKitSettings
@@ -57,6 +57,12 @@ public sealed class VehicleKitSettings
 
     /// <summary>Key that holds the handbrake. Default space.</summary>
     public Key handbrakeKey = Key.Space;
+
+    /// <summary>
+    /// While true the player's controls (keys, gamepad, on-screen) reach no car and the boost and reset keys read as
+    /// idle: the game holds them through its start countdown. Default false.
+    /// </summary>
+    public bool playerControlsHeld;
 
     /// <summary>True while either boost key is held.</summary>
     public bool BoostKeyHeld => Input.GetKey(boostKey) || Input.GetKey(boostKeyAlternate);

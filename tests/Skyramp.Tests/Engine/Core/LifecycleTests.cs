@@ -26,6 +26,7 @@ public sealed class LifecycleTests : IDisposable
         protected internal override void OnPhysicsStep() { }
         protected internal override void OnFrame() { }
         protected internal override void OnLateFrame() { }
+        protected internal override void OnGui() { }
     }
 
     [Fact]
@@ -55,6 +56,7 @@ public sealed class LifecycleTests : IDisposable
             "parent.OnPhysicsStep", "child.OnPhysicsStep",
             "parent.OnFrame", "child.OnFrame",
             "parent.OnLateFrame", "child.OnLateFrame",
+            "parent.OnGui", "child.OnGui",
         }, _calls);
 
         _calls.Clear();
@@ -72,6 +74,7 @@ public sealed class LifecycleTests : IDisposable
             "parent.OnPhysicsStep", "child.OnPhysicsStep",
             "parent.OnFrame", "child.OnFrame",
             "parent.OnLateFrame", "child.OnLateFrame",
+            "parent.OnGui", "child.OnGui",
             "child.OnDeactivated", "parent.OnDeactivated",
             "child.OnDestroyed", "parent.OnDestroyed",
         }, _calls);

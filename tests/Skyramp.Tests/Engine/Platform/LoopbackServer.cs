@@ -11,6 +11,7 @@ public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new HttpListener();
     private readonly Dictionary<string, Route> _routes = new Dictionary<string, Route>(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _hits = new Dictionary<string, int>(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new CancellationTokenSource();
     private readonly Task _loop;
 
@@ -32,6 +33,15 @@ public sealed class LoopbackServer : IDisposable
         lock (_routes)
         {
             _routes[path] = new Route(status, body, delayMs);
+        }
+    }
+
+    /// <summary>How many requests for <paramref name="path"/> have arrived.</summary>
+    public int Hits(string path)
+    {
+        lock (_routes)
+        {
+            return _hits.TryGetValue(path, out int n) ? n : 0;
         }
     }
 
@@ -70,7 +80,9 @@ public sealed class LoopbackServer : IDisposable
         Route route;
         lock (_routes)
         {
-            if (!_routes.TryGetValue(context.Request.Url.AbsolutePath, out route))
+            string path = context.Request.Url.AbsolutePath;
+            _hits[path] = (_hits.TryGetValue(path, out int n) ? n : 0) + 1;
+            if (!_routes.TryGetValue(path, out route))
             {
                 route = new Route(404, System.Text.Encoding.UTF8.GetBytes("no such page"), 0);
             }

@@ -73,6 +73,21 @@ public sealed class WebDownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1000, 1000, null)]
+    [InlineData(1001, 1000, "Response larger than 1000 bytes")]
+    [InlineData(300_000, 0, null)]
+    public void Get_WithSizeCap_BodyOverTheCapEndsWithErrorAndNoBody(int size, long cap, string error)
+    {
+        _server.Serve("/icon.png", new byte[size]);
+
+        WebDownload download = Skyramp.Engine.Platform.Get(_server.Url("/icon.png"), cap, 5f);
+        FramesUntilDone(download);
+
+        Assert.Equal(error, download.error);
+        Assert.Equal(error == null ? size : 0, download.bytes.Length);
+    }
+
+    [Theory]
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("file:///etc/passwd")]
     [InlineData("/etc/passwd")]

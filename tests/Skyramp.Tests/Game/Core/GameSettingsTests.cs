@@ -17,6 +17,8 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(settings.Ads.AppKey));
         Assert.Equal("https://example.com/", settings.Ads.InternetCheckAddress);
         Assert.StartsWith("https://", settings.Store.Address);
+        Assert.False(string.IsNullOrWhiteSpace(settings.Store.DeveloperId));
+        Assert.StartsWith("https://", settings.Store.PrivacyAddress);
         Assert.NotEmpty(settings.Ads.HouseAds);
         Assert.All(settings.Ads.HouseAds, ad => Assert.False(string.IsNullOrEmpty(ad.title)));
         Assert.Equal("com.skyramp.game", settings.ApplicationIdentifier);
@@ -40,6 +42,8 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal("abc", settings.Ads.AppKey);
         Assert.Equal("https://example.com/", settings.Ads.InternetCheckAddress);
         Assert.Equal("https://play.google.com", settings.Store.Address);
+        Assert.Equal("Skyramp Games", settings.Store.DeveloperId);
+        Assert.Equal("https://example.com/privacy", settings.Store.PrivacyAddress);
         Assert.Empty(settings.Ads.HouseAds);
     }
 

@@ -46,7 +46,7 @@ public sealed class LevelCompleteStatsTests : IDisposable
     }
 
     [Fact]
-    public void FirstRun_PaysTheRewardExactlyOnce()
+    public void FirstRun_PaysTheRewardExactlyOnce_AndTheHudCounterShowsIt()
     {
         Prefs.SetInt(ProgressKeys.TotalCoins, 1500);
         _f.Start();
@@ -61,6 +61,8 @@ public sealed class LevelCompleteStatsTests : IDisposable
         _f.Rt.Frames(3);
 
         Assert.Equal(1500 + MenuFixture.Reward, Prefs.GetInt(ProgressKeys.TotalCoins));
+        // The HUD's counter behind the dialog shows the balance with the reward in it.
+        Assert.Equal((1500 + MenuFixture.Reward).ToString(), _f.Gm.totalCoins.text);
     }
 
     [Theory]
@@ -80,5 +82,36 @@ public sealed class LevelCompleteStatsTests : IDisposable
         Assert.Equal(lit, Panel.Stars.Count(s => s.activeSelf));
         Assert.True(Panel.Stars[0].activeSelf);
         Assert.Contains("NoOfStars:" + taken, _f.Runtime.Logger.RecentLines());
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(28)]
+    [InlineData(40)]
+    public void Stars_HoweverMany_StayInsideThePanelAboveTheTimeRowWithoutOverlapping(int pictures)
+    {
+        _f.StarCount = pictures;
+        _f.Start();
+        _f.Gm.NoOfStars = pictures;
+
+        Win();
+
+        Rect panel = Panel.transform.parent.gameObject.GetComponent<RectTransform>().screenRect;
+        Rect time = Panel.TimeText.GetComponent<RectTransform>().screenRect;
+        List<Rect> places = Panel.Stars.Select(s => s.transform.parent.gameObject.GetComponent<RectTransform>().screenRect).ToList();
+        Assert.Equal(pictures, places.Count);
+        for (int i = 0; i < places.Count; i++)
+        {
+            Rect r = places[i];
+            Assert.True(r.xMin >= panel.xMin && r.xMax <= panel.xMax, $"star {i} at {r.xMin}..{r.xMax} leaves the panel {panel.xMin}..{panel.xMax}");
+            Assert.True(r.yMax <= time.yMin, $"star {i} reaches down to {r.yMax}, the time row starts at {time.yMin}");
+            Assert.True(r.width >= 16f, $"star {i} is only {r.width} wide");
+            for (int j = 0; j < i; j++)
+            {
+                Assert.True(Rect.Intersect(r, places[j]).width == 0f, $"stars {j} and {i} overlap");
+            }
+        }
     }
 }

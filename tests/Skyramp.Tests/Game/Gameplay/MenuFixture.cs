@@ -37,6 +37,9 @@ public sealed class MenuFixture : IDisposable
     public GameObject PauseButton { get; private set; }
     public int BuildCount { get; private set; }
 
+    /// <summary>Star pictures the level-complete panel gets; set before <see cref="Start"/>.</summary>
+    public int StarCount { get; set; } = StarPictures;
+
     /// <summary>Stores the pack and level, then opens the scene as the live one.</summary>
     public void Start(int pack = 0, int level = 0)
     {
@@ -125,8 +128,10 @@ public sealed class MenuFixture : IDisposable
         PauseButton = Skyramp.Engine.Ui.CreateButton("pauseButton", hud.transform, Skyramp.Engine.Ui.TopRight,
             new Vector2(-60f, -60f), new Vector2(90f, 90f), "II", Color.white).gameObject;
         Gm.pauseButton = PauseButton;
+        Gm.totalCoins = Skyramp.Engine.Ui.CreateLabel("totalCoins", hud.transform, Prefs.GetInt(ProgressKeys.TotalCoins).ToString(),
+            30f, TextAnchor.MiddleRight, Color.white);
 
-        GamePlayMenus.Build(Gm, StarPictures);
+        GamePlayMenus.Build(Gm, StarCount);
     }
 
     private static AudioSource Sound(string name, string clip, bool loop)

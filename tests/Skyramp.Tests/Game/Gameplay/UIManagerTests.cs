@@ -250,10 +250,12 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void Creation_InASceneStillBuildingInTheBackground_LeavesTheLiveSceneAloneUntilItGoesLive()
+    public void Creation_InASceneStillBuildingInTheBackground_LeavesTheLiveSceneAndItsManagerAloneUntilItGoesLive()
     {
         _f.Start();
         UIManager live = Menus;
+        GameManager liveGm = GameManager.instance;
+        Assert.Same(_f.Gm, liveGm);
         _f.Click("pauseButton");
 
         SceneLoad load = Scenes.LoadInBackground("GamePlay");
@@ -262,12 +264,15 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(0.9f, load.progress);
         Assert.Equal(0f, Time.timeScale);
         Assert.Same(live, UIManager.instance);
+        Assert.Same(liveGm, GameManager.instance);
+        Assert.NotSame(liveGm, _f.Gm);
         Assert.Equal(0f, _f.Runtime.Audio.volume);
 
         load.allowActivation = true;
         _f.Rt.Frames(1);
 
         Assert.NotSame(live, UIManager.instance);
+        Assert.Same(_f.Gm, GameManager.instance);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1f, _f.Runtime.Audio.volume);
     }

@@ -140,4 +140,30 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(0, _w.LoggedCount("Interstitial"));
         Assert.Equal("Gameplay", Scenes.activeScene.name);
     }
+
+    [Theory]
+    [InlineData(true, false, "LoadingFiller")]
+    [InlineData(false, true, "LoadingPercentage")]
+    [InlineData(true, true, "LoadingFiller")]
+    public void LoadScene_WithoutItsBarOrText_StillGoesLive_SayingOnceWhatIsMissing(bool noBar, bool noText, string missing)
+    {
+        SteppedScenes.Register(Runtime, "Target", 7, steps: 5);
+        Loading loading = StartHub();
+        if (noBar)
+        {
+            loading.LoadingFiller = null;
+        }
+        if (noText)
+        {
+            loading.LoadingPercentage = null;
+        }
+
+        loading.LoadScene("Target");
+        RunLoad(loading);
+
+        Assert.Equal("Target", Scenes.activeScene.name);
+        List<string> said = Runtime.Logger.RecentLines().FindAll(l => l.Contains("Loading on ", StringComparison.Ordinal));
+        string line = Assert.Single(said);
+        Assert.Contains(missing, line);
+    }
 }

@@ -154,6 +154,7 @@ public sealed class AdsNetworkTests : IDisposable
         _rt.Frames(1);
         Assert.Equal(new[] { AdEventKind.InterstitialOpened, AdEventKind.InterstitialShowSucceeded }, _events);
         Assert.True(network.Overlay.cover.activeInHierarchy);
+        Assert.True(network.Overlay.cover.GetComponent<Image>().color.a > 0.8f, "a full-window ad covers the game");
         Assert.False(network.Overlay.cardCloseButton.activeInHierarchy);
 
         _rt.Advance(AdsNetwork.InterstitialCloseDelaySeconds - 0.2f);
@@ -358,6 +359,7 @@ public sealed class AdsNetworkTests : IDisposable
         _rt.Frames(1);
         Assert.Equal(new[] { AdEventKind.BannerClicked, AdEventKind.BannerScreenPresented }, _events);
         Assert.Equal(AdShowing.BannerScreen, network.Showing);
+        Assert.True(network.Overlay.cover.GetComponent<Image>().color.a < 0.5f, "the banner's page dims the game like a dialog, it does not black it out");
         Assert.False(network.Overlay.visitButton.activeInHierarchy);
 
         network.ClickThroughUrl = "https://example.com/more";

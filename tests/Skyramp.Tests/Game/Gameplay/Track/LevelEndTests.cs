@@ -75,6 +75,9 @@ public sealed class LevelEndTests : IDisposable
         Assert.False(_w.Car.gameObject.activeSelf);
         Assert.True(_w.Gm._finish.activeSelf);
         Assert.False(_w.Gm.Drive_Controls.activeInHierarchy);
+        // Every driving control goes, the reset and control-type buttons with the pedals.
+        Assert.False(_w.Find("ResetVehicle").activeInHierarchy);
+        Assert.False(_w.Gm.Controls.gameObject.activeInHierarchy);
         var (won, delay, at) = Assert.Single(_w.GameOvers);
         Assert.True(won);
         Assert.InRange(at - crossed, 2.05f, 2.2f);

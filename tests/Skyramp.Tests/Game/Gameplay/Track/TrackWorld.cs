@@ -53,6 +53,8 @@ public sealed class TrackWorld : IDisposable
     public void Challenge(int pack, int level, int vehicle = 0)
     {
         Open(GameModes.Challenge, pack, level, vehicle);
+        // Closed as a player closes it: once the cut-ins are over and it shows.
+        Assert.True(RunUntil(() => Gm.missionInstructionBox.activeSelf, 30f), "the mission dialog never showed");
         Gm.DeactiveMissionDialog();
         Seconds(8.2f);
     }

@@ -14,7 +14,7 @@ public sealed class VehicleAidsTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private OnScreenPedal NosPedal => _w.Gm.boostController.GetComponent<OnScreenPedal>();
+    private OnScreenPedal NosPedal => _w.Gm.NosBtn.GetComponent<OnScreenPedal>();
 
     private OnScreenControls Controls => _w.Gm.Drive_Controls.GetComponent<OnScreenControls>();
 
@@ -48,26 +48,101 @@ public sealed class VehicleAidsTests : IDisposable
         Assert.False(Controls.gasHeldByCode);
     }
 
-    [Theory]
-    [InlineData(ControlType.Keyboard, true, 300f)]
-    [InlineData(ControlType.Keyboard, false, -1f)]
-    [InlineData(ControlType.TouchScreenButtons, true, -1f)]
-    [InlineData(ControlType.SteeringWheel, true, -1f)]
-    public void BoostKey_CountsOnlyWithTheKeyboardControlType(ControlType type, bool keyHeld, float expected)
+    /// <summary>Holds the gas and the boost by the keys (up and shift) or by the gamepad (right trigger and X).</summary>
+    private static void HoldGasAndBoost(ScriptedInput script, bool gamepad, bool held)
     {
-        _w.Challenge(0, 1);
-        float own = _w.Car.handling.TopSpeed;
-        VehicleKitSettings.Instance.controlType = type;
-        var script = new ScriptedInput(_w.Runtime.Input);
-        if (keyHeld)
+        if (gamepad)
         {
+            script.SetAxis(GamepadAxis.RightTrigger, held ? 1f : 0f);
+            if (held)
+            {
+                script.PressButton(GamepadButton.X);
+            }
+            else
+            {
+                script.ReleaseButton(GamepadButton.X);
+            }
+            return;
+        }
+        if (held)
+        {
+            script.Press(Key.Up);
             script.Press(Key.LeftShift);
         }
+        else
+        {
+            script.Release(Key.Up);
+            script.Release(Key.LeftShift);
+        }
+    }
 
-        _w.Frames(3);
+    [Theory]
+    [InlineData(false, ControlType.TouchScreenButtons)]
+    [InlineData(false, ControlType.SteeringWheel)]
+    [InlineData(true, ControlType.TouchScreenButtons)]
+    public void BoostByKeysOrGamepad_GoesThroughTheGamesBoost_CappedAt300WithAWideView(bool gamepad, ControlType onScreen)
+    {
+        _w.Challenge(0, 1);
+        VehicleKitSettings.Instance.controlType = onScreen;
+        float own = _w.Car.handling.TopSpeed;
+        VehicleCamera cam = _w.Gm.DriveCamera;
+        (float min, float max) view = (cam.minimumFOV, cam.maximumFOV);
+        var script = new ScriptedInput(_w.Runtime.Input);
 
-        Assert.Equal(expected < 0f ? own : expected, _w.Car.topSpeed);
-        Assert.Equal(expected > 0f, Flame.activeSelf);
+        HoldGasAndBoost(script, gamepad, true);
+        float fastest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            _w.Frames(1);
+            fastest = MathF.Max(fastest, _w.Car.speed);
+        }
+
+        Assert.Equal(ControlType.Keyboard, VehicleKitSettings.Instance.controlType);
+        Assert.Equal(BoostController.BoostTopSpeed, _w.Car.topSpeed);
+        Assert.Equal((100f, 120f), (cam.minimumFOV, cam.maximumFOV));
+        Assert.True(Flame.activeSelf);
+        Assert.True(_w.Car.nosActive);
+        Assert.InRange(fastest, 20f, BoostController.BoostTopSpeed + 1f);
+
+        HoldGasAndBoost(script, gamepad, false);
+        _w.Frames(2);
+        Assert.Equal(own, _w.Car.topSpeed);
+        Assert.Equal(view, (cam.minimumFOV, cam.maximumFOV));
+        Assert.False(Flame.activeSelf);
+    }
+
+    private static void Brake(ScriptedInput script, bool gamepad, bool held)
+    {
+        if (gamepad)
+        {
+            script.SetAxis(GamepadAxis.LeftTrigger, held ? 1f : 0f);
+        }
+        else if (held)
+        {
+            script.Press(Key.Down);
+        }
+        else
+        {
+            script.Release(Key.Down);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BrakeByKeyOrTrigger_LightsTheBrakeLightsWhileHeld(bool gamepad)
+    {
+        _w.Challenge(0, 1);
+        lightController lights = _w.Car.GetComponent<lightController>();
+        var script = new ScriptedInput(_w.Runtime.Input);
+
+        Brake(script, gamepad, true);
+        _w.Frames(2);
+        Assert.True(lights._light1.activeSelf && lights._light2.activeSelf);
+
+        Brake(script, gamepad, false);
+        _w.Frames(2);
+        Assert.False(lights._light1.activeSelf || lights._light2.activeSelf);
     }
 
     [Fact]
