@@ -51,11 +51,16 @@ public sealed partial class FuzzRunner : IDisposable
         FuzzTarget target = _targets[random.Next(_targets.Count)];
         string dataDir = ScratchFolder.NewPath("skyramp-fuzz-data-");
         string file = Path.Combine(_content, target.RelativePath);
-        string original = target.Kind == FuzzTarget.FileKind.Store ? null : File.ReadAllText(file);
+        bool inDataFolder = target.Kind == FuzzTarget.FileKind.Store || target.Kind == FuzzTarget.FileKind.DataFile;
+        string original = inDataFolder ? null : File.ReadAllText(file);
         string mutation;
-        if (original == null)
+        if (target.Kind == FuzzTarget.FileKind.Store)
         {
             mutation = StoreMutator.Write(dataDir, random);
+        }
+        else if (target.Kind == FuzzTarget.FileKind.DataFile)
+        {
+            mutation = WriteDataFile(target, dataDir, random);
         }
         else
         {
@@ -79,6 +84,31 @@ public sealed partial class FuzzRunner : IDisposable
     }
 
     public void Dispose() => ScratchFolder.TryDelete(_content);
+
+    /// <summary>Leaves a damaged form of a data-folder file where the game will read it; returns what was done.</summary>
+    private static string WriteDataFile(FuzzTarget target, string dataDir, Random random)
+    {
+        Directory.CreateDirectory(dataDir);
+        string path = Path.Combine(dataDir, target.RelativePath);
+        if (target.IsPicture)
+        {
+            byte[] bytes = (byte[])target.Seed.Clone();
+            int at = random.Next(bytes.Length);
+            if (random.Next(2) == 0)
+            {
+                File.WriteAllBytes(path, bytes[..at]);
+                return $"picture cut short at byte {at}";
+            }
+            for (int i = at; i < Math.Min(bytes.Length, at + 32); i++)
+            {
+                bytes[i] = (byte)random.Next(256);
+            }
+            File.WriteAllBytes(path, bytes);
+            return $"picture with noise at byte {at}";
+        }
+        File.WriteAllText(path, JsonMutator.Mutate(System.Text.Encoding.UTF8.GetString(target.Seed), random, out string what));
+        return what;
+    }
 
     /// <summary>Plays the case on a thread of its own, watching the clock and the process's size.</summary>
     private FuzzResult Timed(int number, FuzzTarget target, string mutation, Func<(FuzzOutcome, string)> play)
@@ -160,6 +190,11 @@ public sealed partial class FuzzRunner : IDisposable
                 return Load(runtime, DriveTestScene.Name);
             case FuzzTarget.FileKind.Store:
                 return Load(runtime, GamePlayScene.Name);
+            case FuzzTarget.FileKind.DataFile:
+                // The promotion views of the main menu read the override and the caches; give them time to.
+                string menu = Load(runtime, MainMenuScene.Name);
+                runtime.Advance(1f, 1f / 60f);
+                return menu;
             default:
                 // Settings and content still to come are read on the way through the start-up scene and in a race.
                 string startUp = Load(runtime, GameScenes.StartScene);

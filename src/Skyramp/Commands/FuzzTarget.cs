@@ -6,7 +6,8 @@ namespace Skyramp.Commands;
 /// A file the fuzz command damages, and how the game is then started on it: a level file opens that level, the maps
 /// open free mode or the race, the vehicle catalogue and the store open a level with the stored choices, the test
 /// track opens its scene, and the settings and every other content file (tiers, racer names, …) go through the
-/// start-up scene and into a race.
+/// start-up scene and into a race. Files the game keeps in the data folder (the settings override, the promotion
+/// caches and their icons) start from a good form and open the main menu, where they are read.
 /// </summary>
 public sealed class FuzzTarget
 {
@@ -20,15 +21,23 @@ public sealed class FuzzTarget
         Track,
         Store,
         Other,
+        DataFile,
     }
 
-    private FuzzTarget(FileKind kind, string relativePath, int pack = 0, int index = 0)
+    private FuzzTarget(FileKind kind, string relativePath, int pack = 0, int index = 0, byte[] seed = null)
     {
         Kind = kind;
         RelativePath = relativePath;
         Pack = pack;
         Index = index;
+        Seed = seed;
     }
+
+    /// <summary>For a data-folder file: the good form the damage starts from.</summary>
+    public byte[] Seed { get; }
+
+    /// <summary>True for a file of pictures rather than text.</summary>
+    public bool IsPicture => RelativePath.EndsWith(".png", StringComparison.Ordinal);
 
     public FileKind Kind { get; }
 
@@ -64,7 +73,39 @@ public sealed class FuzzTarget
             }
         }
         targets.Add(new FuzzTarget(FileKind.Store, Skyramp.Engine.PrefsStore.FileName));
+        AddDataFiles(contentDir, targets);
         return targets;
+    }
+
+    /// <summary>The data folder's settings override, the three promotion caches and an icon of each, seeded from good forms.</summary>
+    private static void AddDataFiles(string contentDir, List<FuzzTarget> targets)
+    {
+        byte[] settings = System.Text.Encoding.UTF8.GetBytes(
+            "{ \"promotion\": { \"moreAppsAddress\": \"http://127.0.0.1:9/descriptor.json\", \"nativeAdsAddress\": \"http://127.0.0.1:9/descriptor.json\", \"selfCrossPromoAddress\": \"https://127.0.0.1:9/d.json\" } }");
+        targets.Add(new FuzzTarget(FileKind.DataFile, PromotionAddressOverride.FileName, seed: settings));
+        string descriptor = Path.Combine(contentDir, "promo", "descriptor.json");
+        string icons = Path.Combine(contentDir, "promo", "icons");
+        if (!File.Exists(descriptor) || !Directory.Exists(icons))
+        {
+            return;
+        }
+        byte[] text = File.ReadAllBytes(descriptor);
+        string[] pictures = Directory.GetFiles(icons, "*.png");
+        Array.Sort(pictures, StringComparer.Ordinal);
+        var caches = new (string descriptor, PromoCacheFiles files)[]
+        {
+            (Utils.MORE_APPS_FILENAME, Utils.Files),
+            (NativeAdsUtils.MORE_APPS_FILENAME, NativeAdsUtils.Files),
+            (SelfCrossPromoUtils.MORE_APPS_FILENAME, SelfCrossPromoUtils.Files),
+        };
+        foreach ((string name, PromoCacheFiles files) in caches)
+        {
+            targets.Add(new FuzzTarget(FileKind.DataFile, name, seed: text));
+            if (pictures.Length > 0)
+            {
+                targets.Add(new FuzzTarget(FileKind.DataFile, files.IconFileName(0), seed: File.ReadAllBytes(pictures[0])));
+            }
+        }
     }
 
     public override string ToString() => RelativePath;
