@@ -77,7 +77,7 @@ public sealed class CoinsController : Component
     public void ValuePackCallBack() => GrantHere(ValuePackCoins);
 
     /// <summary>Adds <paramref name="coins"/> to <c>TotalCoins</c> (read and written in one step).</summary>
-    public static void AddCoins(int coins) => Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins, 0) + coins);
+    public static void AddCoins(int coins) => Prefs.AddInt(ProgressKeys.TotalCoins, coins);
 
     /// <summary>
     /// A shop grant: adds <paramref name="coins"/> and refreshes every coin label on screen (the live controller's

@@ -60,7 +60,7 @@ public sealed class LockController : Component
     /// <summary>Buys the vehicle: the price comes off <c>TotalCoins</c>, the ownership flag becomes 1.</summary>
     public void Purchase()
     {
-        Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins, 0) - price);
+        Prefs.AddInt(ProgressKeys.TotalCoins, -price);
         MarkOwned();
     }
 
