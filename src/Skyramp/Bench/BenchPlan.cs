@@ -71,6 +71,13 @@ internal sealed class BenchPlan
     /// <summary>A scenario process still running after this long is stopped and its figures are null.</summary>
     public int ChildTimeoutSeconds { get; private init; }
 
-    /// <summary>The frame limit to give the game: everything a drawn scenario can use, with room for frames outside its moment.</summary>
-    public int FrameBudget => PrepareFrameLimit + WarmupFrames + 2 * MeasuredFrames + 600;
+    /// <summary>
+    /// The frame limit to give the game: everything a drawn scenario can use, with room for frames outside its moment:
+    /// level 1 driven to the finish, its finish scene (5 or 10 s, as the level picks) and the switch to level 2 take
+    /// up to a minute of game time, several thousand frames when frames come quickly.
+    /// </summary>
+    public int FrameBudget => PrepareFrameLimit + WarmupFrames + 2 * MeasuredFrames + OutsideMomentFrames;
+
+    /// <summary>Frames a drawn scenario may spend outside its moment and its preparation.</summary>
+    public const int OutsideMomentFrames = 4800;
 }

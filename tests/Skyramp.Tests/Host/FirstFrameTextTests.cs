@@ -20,9 +20,9 @@ public sealed class FirstFrameTextTests
 
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
             ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            // The orange title "SKYRAMP" and the pale caption under the bar, each alone in its band of rows.
-            AssertCentred(image, 130, 215, (r, g, b) => r > 200 && g > 140 && b < 100, "title");
-            AssertCentred(image, 392, 420, (r, g, b) => r > 150 && g > 150 && b > 170, "caption");
+            // The orange title "SKYRAMP" under the logo and the pale caption under it, each alone in its band of rows.
+            AssertCentred(image, 278, 352, (r, g, b) => r > 200 && g > 140 && b < 100, "title");
+            AssertCentred(image, 360, 386, (r, g, b) => r > 150 && g > 150 && b > 170, "caption");
         }
         finally
         {

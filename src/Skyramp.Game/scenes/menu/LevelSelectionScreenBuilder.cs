@@ -26,7 +26,10 @@ public static class LevelSelectionScreenBuilder
     public static GameObject Build(MenuBuild menu)
     {
         string content = Runtime.Current.ContentDir;
-        return Build(menu, LevelFile.LoadPack(content, GameModes.FirstPack), LevelFile.LoadPack(content, GameModes.NewPack));
+        // A level file that cannot be read spoils only its own card: it keeps its number, and the loading screen
+        // says what is wrong when it is played.
+        return Build(menu, LevelFile.LoadPack(content, GameModes.FirstPack, new List<string>()),
+            LevelFile.LoadPack(content, GameModes.NewPack, new List<string>()));
     }
 
     public static GameObject Build(MenuBuild menu, List<LevelData> firstPack, List<LevelData> newPack)
@@ -77,7 +80,7 @@ public static class LevelSelectionScreenBuilder
             int argument = firstArgument + i;
             string number = (newPack ? NewPackNumberBase + i : argument).ToString(CultureInfo.InvariantCulture);
             buttons[i] = Card(scroll.content.transform, argument, number, levels[i], selection, color, newPack ? "NewLock" : "Lock");
-            names[i] = levels[i].Name;
+            names[i] = levels[i]?.Name ?? "Level " + number;
         }
         return scroll.gameObject;
     }
@@ -101,9 +104,9 @@ public static class LevelSelectionScreenBuilder
         numberText.bold = true;
         numberText.raycastTarget = false;
         Text reward = Ui.CreateText("Reward", t, Ui.BottomCentre, new Vector2(0f, 16f), new Vector2(180f, 30f),
-            (level.Reward ?? 0).ToString(CultureInfo.InvariantCulture) + " coins", 22f, TextAnchor.MiddleCenter, MenuBuild.CoinColor);
+            (level?.Reward ?? 0).ToString(CultureInfo.InvariantCulture) + " coins", 22f, TextAnchor.MiddleCenter, MenuBuild.CoinColor);
         reward.raycastTarget = false;
-        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 56f), new Vector2(184f, 60f), level.Name, 23f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
+        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 56f), new Vector2(184f, 60f), level?.Name ?? "Level " + number, 23f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
         name.raycastTarget = false;
 
         // Named after the card's argument, so play scripts can tell the locks apart.

@@ -43,7 +43,7 @@ public static class PromoPanelBuilder
         var size = new Vector2(240f, 200f);
         Image card = Card("SelfCrossPromo", parent, position, size, Ui.MiddleLeft);
         Transform c = card.transform;
-        MenuBuild.Label("Caption", c, Ui.TopCentre, new Vector2(0f, -10f), new Vector2(170f, 32f), "Try our games", 22f);
+        MenuBuild.Label("Caption", c, Ui.TopCentre, new Vector2(0f, -10f), new Vector2(170f, 32f), "Our games", 22f);
         SelfCrossPromotionHandler handler = card.gameObject.AddComponent<SelfCrossPromotionHandler>();
         handler.PromoImage = Picture(c, new Vector2(0f, 14f), 88f);
         // The picture itself is the play button; "Get it" is the second button.

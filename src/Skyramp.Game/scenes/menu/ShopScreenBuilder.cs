@@ -49,7 +49,7 @@ public static class ShopScreenBuilder
             new Offer(nameof(ShopHandler.RemoveAds), "NO ADS", "No more ads", MenuIcons.NoAds, MenuBuild.DangerColor, shop.RemoveAds),
             new Offer(nameof(ShopHandler.UnlockAllLevels), "ALL LEVELS", "Every level open", MenuIcons.Flag, MenuBuild.CalmColor, shop.UnlockAllLevels),
             new Offer(nameof(ShopHandler.UnlockAllCars), "ALL CARS", "Every car yours", MenuIcons.Garage, MenuBuild.PlayColor, shop.UnlockAllCars),
-            new Offer(nameof(ShopHandler.UnlockEverything), "EVERYTHING", "Cars, levels, no ads", MenuIcons.Trophy, MenuBuild.AccentColor, shop.UnlockEverything),
+            new Offer(nameof(ShopHandler.UnlockEverything), "EVERYTHING", "All, and no ads", MenuIcons.Trophy, MenuBuild.AccentColor, shop.UnlockEverything),
         };
         for (int i = 0; i < offers.Length; i++)
         {

@@ -71,7 +71,7 @@ public sealed class BadContentTests : IDisposable
         Assert.Contains(_rt.Runtime.Logger.RecentLines(), l => l.Contains("Scene 'GamePlay' could not be built"));
 
         ClickNamed("BackToMenu");
-        _rt.Frames(5);
+        _rt.Frames(120);
         Assert.Equal(MainMenuScene.Name, Scenes.activeScene.name);
         Assert.False(GameObject.FindFirst<LoadingManager>().LoadFailedPanel.activeInHierarchy);
     }

@@ -113,7 +113,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(ProgressKeys.Mode));
         Assert.Equal(MainMenuScene.Name, Scenes.activeScene.name);
         Assert.True(_w.Active("VehicleSelection"));
-        Assert.True(_w.Active("garage"));
+        Assert.True(_w.Active("Garage"));
         Assert.False(_w.Active("ModeSelectionScreen"));
         Assert.False(_w.Active("MainMenuScreen"));
     }
