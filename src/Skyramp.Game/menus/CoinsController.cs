@@ -102,6 +102,9 @@ public sealed class CoinsController : Component
 
     protected override void OnCreated() => s_labels.Add(this);
 
+    // A scene's components leave the list with it, or every visit to the menu would keep the last one's alive.
+    protected override void OnDestroyed() => s_labels.Remove(this);
+
     protected override void OnFirstRun()
     {
         if (instance == null)

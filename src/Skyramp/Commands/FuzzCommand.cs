@@ -52,7 +52,7 @@ public static class FuzzCommand
             }
             if (run % 50 == 0)
             {
-                Console.Error.WriteLine($"fuzz: {run} cases, {wall.Elapsed.TotalSeconds:0} s, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB, process {Environment.WorkingSet / (1024 * 1024)} MiB");
+                Console.Error.WriteLine($"fuzz: {run} cases, {wall.Elapsed.TotalSeconds:0} s, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB (live {GC.GetTotalMemory(true) / (1024 * 1024)} MiB), process {Environment.WorkingSet / (1024 * 1024)} MiB");
             }
         }
         Console.WriteLine(Summary(run, runner.Targets.Count, tally, wall.Elapsed));

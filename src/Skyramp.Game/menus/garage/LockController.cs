@@ -74,6 +74,9 @@ public sealed class LockController : Component
 
     protected override void OnCreated() => s_created.Add(this);
 
+    // A scene's components leave the list with it, or every visit to the menu would keep the last one's alive.
+    protected override void OnDestroyed() => s_created.Remove(this);
+
     protected override void OnActivated() => isLock = isLocked();
 
     private void MarkOwned()
