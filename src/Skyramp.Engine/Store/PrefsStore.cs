@@ -147,7 +147,11 @@ public sealed class PrefsStore : IDisposable
         }
         if (!Flush(SaveWaitMilliseconds))
         {
-            _log.Error($"progress store: '{FilePath}' stayed locked by another process for {SaveWaitMilliseconds} ms; {_pending.Count} values are written as soon as it frees");
+            // A failing disk has said so already (once); a lock is news.
+            if (!_writesFailing)
+            {
+                _log.Error($"progress store: '{FilePath}' stayed locked by another process for {SaveWaitMilliseconds} ms; {_pending.Count} values are written as soon as it frees");
+            }
             return false;
         }
         TryWrite(PendingWrite.Checkpoint(), FrameWaitMilliseconds);
