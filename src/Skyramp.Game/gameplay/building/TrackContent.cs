@@ -189,6 +189,10 @@ public sealed class TrackContent
     public void WireMap(Transform map)
     {
         List<Transform> spawnPoints = Children(map.Find("SpawnPoints"));
+        if (map.gameObject == _gm.FreeModeObj)
+        {
+            MapMotion.Add(map, spawnPoints);
+        }
         foreach (GameObject volume in TrackCrashVolumes(map))
         {
             volume.AddComponent<RescueVolume>().spawnPoints = spawnPoints;
