@@ -360,6 +360,24 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Save_LockHeldLongerThanTheWait_SaysSoAndTheValueIsWrittenWhenItFrees()
+    {
+        PrefsStore store = Track(PrefsStore.Open(DataDir, Log));
+        using (LockHolder.Take(DbPath))
+        {
+            store.SetInt("RemoveAds", 1);
+
+            Assert.False(store.Save());
+            Assert.Equal(1, store.GetInt("RemoveAds"));
+            Assert.Single(Log.RecentLines(), l => l.Contains("stayed locked by another process", StringComparison.Ordinal));
+        }
+        store.Pump();
+
+        Assert.Equal(0, store.PendingWrites);
+        Assert.Equal(1, Track(PrefsStore.Open(DataDir, Log)).GetInt("RemoveAds"));
+    }
+
+    [Fact]
     public void Open_LeftoverReadOnlyLogFiles_GetTheirWriteAccessBack()
     {
         using (PrefsStore store = PrefsStore.Open(DataDir, Log))
