@@ -65,6 +65,7 @@ public static class GamePlayScene
         managerTemplate.AddComponent<GhostRecorder>();
         managerTemplate.AddComponent<GhostRace>();
         managerTemplate.AddComponent<JumpWatch>();
+        managerTemplate.AddComponent<JumpSpeedSigns>();
         managerTemplate.AddComponent<AudioSource>();
         gm.vehicles.AddRange(templates.Player);
         gm.playerHealth = PlayerHealth;

@@ -23,6 +23,7 @@ public sealed class JumpWatch : Component
 
     private readonly List<Vector3> _lips = new List<Vector3>();
     private readonly List<Vector3> _headings = new List<Vector3>();
+    private readonly List<Vector3> _feet = new List<Vector3>();
     private readonly List<string> _names = new List<string>();
     private readonly List<float> _needs = new List<float>();
     private readonly List<float> _speeds = new List<float>();
@@ -38,6 +39,9 @@ public sealed class JumpWatch : Component
 
     /// <summary>True once the car has taken off from a jump.</summary>
     public bool hasTakenOff;
+
+    /// <summary>Goes up each time the watched jumps change (a level is first seen).</summary>
+    public int version { get; private set; }
 
     /// <summary>The level's jumps watched.</summary>
     public int jumpCount => _lips.Count;
@@ -56,16 +60,21 @@ public sealed class JumpWatch : Component
 
     public Vector3 HeadingOf(int i) => _headings[i];
 
+    /// <summary>Where jump <paramref name="i"/> starts to rise, on the road before it, in the world.</summary>
+    public Vector3 FootOf(int i) => _feet[i];
+
     /// <summary>Watches the jumps of <paramref name="data"/> placed by <paramref name="level"/>'s transform (done by itself for the active level).</summary>
     public void Watch(LevelData data, Transform level)
     {
         _lips.Clear();
         _headings.Clear();
+        _feet.Clear();
         _names.Clear();
         _needs.Clear();
         _speeds.Clear();
         _marked.Clear();
         hasTakenOff = false;
+        version++;
         if (data?.Pieces == null)
         {
             return;
@@ -79,6 +88,7 @@ public sealed class JumpWatch : Component
             JumpPieces.Lip(piece, out Vector3 lip, out Vector3 heading);
             _lips.Add(level != null ? level.TransformPoint(lip) : lip);
             _headings.Add(level != null ? level.TransformDirection(heading) : heading);
+            _feet.Add(level != null ? level.TransformPoint(piece.Position) : piece.Position);
             _names.Add(piece.Name ?? "");
             _needs.Add(NeedFor(data.Jumps, piece.Name));
             _speeds.Add(0f);
