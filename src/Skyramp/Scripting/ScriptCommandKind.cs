@@ -27,4 +27,5 @@ public enum ScriptCommandKind
     ExpectScene,
     ExpectTimeScale,
     Screenshot,
+    Autopilot,
 }

@@ -98,8 +98,10 @@ public sealed class DrivingHud
 
     private static JumpCallout BuildCallout(Transform canvas)
     {
-        Image panel = Panel("JumpCallout", canvas, Ui.BottomCentre, new Vector2(0f, 126f), new Vector2(420f, 50f));
-        JumpCallout callout = panel.gameObject.AddComponent<JumpCallout>();
+        // The component watches from a holder that stays on; the panel it shows and hides is its child.
+        RectTransform holder = Ui.CreateRect("JumpCalloutHolder", canvas, Ui.BottomCentre, new Vector2(0f, 126f), new Vector2(420f, 50f));
+        JumpCallout callout = holder.gameObject.AddComponent<JumpCallout>();
+        Image panel = Panel("JumpCallout", holder.transform, Ui.Centre, Vector2.Zero, new Vector2(420f, 50f));
         callout.panel = panel.gameObject;
         callout.text = Label("calloutText", panel.transform, Ui.Centre, Vector2.Zero, new Vector2(400f, 46f), "", 28f, TextAnchor.MiddleCenter, JumpCallout.TooSlow);
         callout.text.bold = true;
