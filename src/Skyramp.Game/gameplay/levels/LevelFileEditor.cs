@@ -14,6 +14,9 @@ public static class LevelFileEditor
 {
     private const string Indent = "  ";
 
+    // Level files are read by people: a name keeps its letters as they are, with only what JSON requires escaped.
+    private static readonly JsonSerializerOptions s_names = new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>The file's text with <paramref name="medals"/> and <paramref name="jumps"/> written in.</summary>
     /// <exception cref="InvalidDataException">The text has no top-level "stunts" line to put a new field after.</exception>
     public static string WithRecords(string json, string source, LevelMedals medals, List<LevelJump> jumps)
@@ -71,7 +74,7 @@ public static class LevelFileEditor
         for (int i = 0; i < jumps.Count; i++)
         {
             text.Append(i > 0 ? ", " : "")
-                .Append("{\"piece\": ").Append(JsonSerializer.Serialize(jumps[i].Piece))
+                .Append("{\"piece\": ").Append(JsonSerializer.Serialize(jumps[i].Piece, s_names))
                 .Append(", \"speed\": ").Append(jumps[i].Speed.ToString(CultureInfo.InvariantCulture)).Append('}');
         }
         return text.Append(']').ToString();

@@ -16,6 +16,10 @@ public sealed class LevelRecordPanel : Component
     public RunClock clock;
     public GhostRecorder recorder;
     public GameManager gm;
+
+    /// <summary>The level's medal times; when not set, those of the manager's active level.</summary>
+    public LevelMedals medals;
+
     public Text RunTime;
     public Text MedalText;
     public Image MedalDisc;
@@ -35,7 +39,7 @@ public sealed class LevelRecordPanel : Component
             Show("-", Medal.None, "");
             return;
         }
-        LevelMedals medals = gm?.activeLevel?.GetComponent<LevelContent>()?.data?.Medals;
+        medals ??= gm?.activeLevel?.GetComponent<LevelContent>()?.data?.Medals;
         medal = medals != null ? medals.MedalFor(seconds) : Medal.None;
         isNewBest = Keep(pack, index, seconds);
         string note = isNewBest ? NewBestText : BestNote(pack, index);
