@@ -60,8 +60,8 @@ public static class RevivePanelBuilder
         revive.WatchVideoOnly = BuildVideoVariant(panel.transform, revive);
         VideoButton("WatchVideotoSkipLevel", panel.transform, Ui.BottomCentre, new Vector2(0f, 22f), new Vector2(300f, 54f), "SKIP LEVEL", s_skip, revive.WatchVideotoSkipLevel);
         CrashCoach coach = crashed.GetComponent<CrashCoach>();
-        // Above the panel, so the advice reads while the player decides.
-        coach.reviveBanner = CoachBanner("ReviveCoach", "reviveCoachLine", panel.transform, Ui.TopCentre, new Vector2(0f, 62f), out coach.reviveLine);
+        // Under the panel (the top of the screen belongs to the ads banner), so the advice reads while the player decides.
+        coach.reviveBanner = CoachBanner("ReviveCoach", "reviveCoachLine", panel.transform, Ui.BottomCentre, new Vector2(0f, -64f), out coach.reviveLine);
         return revive;
     }
 

@@ -8,8 +8,11 @@ namespace Skyramp.Game;
 public static class GhostCarBuilder
 {
     /// <summary>The player's own ghost, blue, and the autopilot's gold ghost.</summary>
-    public static readonly Color PlayerTint = new Color(0.55f, 0.8f, 1f, 0.42f);
-    public static readonly Color GoldTint = new Color(1f, 0.82f, 0.25f, 0.42f);
+    public static readonly Color PlayerTint = new Color(0.6f, 0.85f, 1f, 0.55f);
+    public static readonly Color GoldTint = new Color(1f, 0.85f, 0.3f, 0.55f);
+
+    /// <summary>Glow of a ghost's parts, so its tint reads in shade and against the sky.</summary>
+    public const float Glow = 0.9f;
 
     public static GhostCar Build(string name, VehicleData data, Color tint, GhostRun run, RunClock clock)
     {
@@ -19,6 +22,7 @@ public static class GhostCarBuilder
         MeshRenderer body = look.AddComponent<MeshRenderer>();
         body.mesh = VehicleMeshes.Body(data);
         body.color = tint;
+        body.emissive = Glow;
         VehicleHandling h = data.Handling;
         Mesh wheelMesh = VehicleMeshes.Wheel(data);
         for (int i = 0; i < VehicleWheels.WheelCount; i++)
@@ -31,6 +35,7 @@ public static class GhostCarBuilder
             MeshRenderer renderer = wheel.AddComponent<MeshRenderer>();
             renderer.mesh = wheelMesh;
             renderer.color = tint;
+            renderer.emissive = Glow;
         }
         GhostCar ghost = root.AddComponent<GhostCar>();
         ghost.run = run;
