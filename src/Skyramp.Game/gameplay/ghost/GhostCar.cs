@@ -16,13 +16,16 @@ public sealed class GhostCar : Component
     /// <summary>The clock it keeps step with.</summary>
     public RunClock clock;
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => Follow(clock != null ? clock.seconds : 0f);
+
+    /// <summary>Puts the car where the run was <paramref name="seconds"/> into it.</summary>
+    public void Follow(float seconds)
     {
         if (run == null || run.count == 0)
         {
             return;
         }
-        run.Pose(clock != null ? clock.seconds : 0f, out Vector3 position, out Quaternion rotation);
+        run.Pose(seconds, out Vector3 position, out Quaternion rotation);
         transform.SetPositionAndRotation(position, rotation);
     }
 }
