@@ -200,6 +200,19 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void PromotionPanels_BeforeAnyDescriptor_OfferNoButtonThatDoesNothing()
+    {
+        _w.OpenAccepted();
+
+        SelfCrossPromotionHandler card = _w.Find("SelfCrossPromo").GetComponent<SelfCrossPromotionHandler>();
+        NativeAdsHandler exitPanel = _w.Menu.GameExitScreen.GetComponentInChildren<NativeAdsHandler>(true);
+
+        Assert.False(card.PlayBtn.interactable);
+        Assert.False(card.OkBtn.interactable);
+        Assert.False(exitPanel.PlayBtn.interactable);
+    }
+
+    [Fact]
     public void StoreAndPrivacyLinks_GoThroughTheSafeOpener_WithTheSettingsAddresses()
     {
         _w.OpenAccepted();
