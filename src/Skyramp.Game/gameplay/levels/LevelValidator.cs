@@ -57,9 +57,13 @@ public sealed class LevelValidator
         _check = new ContentCheck(source);
     }
 
-    /// <summary>Throws an <see cref="InvalidDataException"/> at the first fault of <paramref name="level"/>.</summary>
+    /// <summary>
+    /// Throws an <see cref="InvalidDataException"/> at the first fault of <paramref name="level"/>. An optional list or
+    /// section the file sets to null is taken as left out, so the builders always find one.
+    /// </summary>
     public void Validate(LevelData level, LevelKind kind)
     {
+        FillLeftOut(level);
         Text(level.Name, "name");
         if (level.Theme != null && level.Theme.Sky != null)
         {
@@ -105,6 +109,43 @@ public sealed class LevelValidator
         Medals(level.Medals);
         Jumps(level.Jumps, level.Pieces);
         Budget(level);
+    }
+
+    private static void FillLeftOut(LevelData level)
+    {
+        level.Theme ??= new LevelTheme();
+        level.Theme.Sky ??= "day";
+        level.Theme.Ground ??= "";
+        level.Helicopter ??= new LevelHelicopter();
+        level.Pickups ??= new List<LevelPickup>();
+        level.Checkpoints ??= new List<LevelCheckpoint>();
+        level.Zones ??= new List<LevelZone>();
+        level.CutIns ??= new List<LevelCutIn>();
+        level.Scenery ??= new List<LevelProp>();
+        level.Targets ??= new List<LevelTarget>();
+        level.Hazards ??= new List<LevelHazard>();
+        foreach (TrackPiece piece in level.Pieces ?? new List<TrackPiece>())
+        {
+            if (piece != null)
+            {
+                piece.Name ??= "";
+                piece.Color ??= "";
+            }
+        }
+        foreach (LevelCutIn cut in level.CutIns)
+        {
+            if (cut != null)
+            {
+                cut.Caption ??= "";
+            }
+        }
+        foreach (LevelProp prop in level.Scenery)
+        {
+            if (prop != null)
+            {
+                prop.Color ??= "";
+            }
+        }
     }
 
     private void Counts(LevelData level)
