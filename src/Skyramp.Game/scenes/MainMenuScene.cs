@@ -33,7 +33,8 @@ public static class MainMenuScene
         yield return 0.4f;
 
         GameObject levels = LevelSelectionScreenBuilder.Build(menu);
-        GameObject tiers = TierScreenBuilder.Build(menu);
+        GameObject tiers = TierScreenBuilder.Build(menu, out List<GameObject> racePanels);
+        GameObject noCoins = tiers.GetComponent<MultiplayerModeSelection>().NoCoinsDialog;
         yield return 0.7f;
 
         GameObject garage = GarageScreenBuilder.Build(menu);
@@ -49,6 +50,11 @@ public static class MainMenuScene
         navigation.focusRing = MenuBuild.FocusRing(canvas.transform);
         navigation.screens.Add(new MenuScreenEntry(exit, Named(exit, nameof(MainMenu.Exit_NOButtonPressed)), Named(exit, nameof(MainMenu.Exit_NOButtonPressed))));
         navigation.screens.Add(new MenuScreenEntry(profile, Named(profile, nameof(MainMenu.CloseAvatarScreen))));
+        navigation.screens.Add(new MenuScreenEntry(noCoins, Named(noCoins, nameof(MultiplayerModeSelection.Close_NoCoins)), Named(noCoins, nameof(MultiplayerModeSelection.Close_NoCoins))));
+        foreach (GameObject panel in racePanels)
+        {
+            navigation.screens.Add(new MenuScreenEntry(panel, null, Named(panel, nameof(MultiplayerModeSelection.NextButtonPressed))));
+        }
         foreach (GameObject screen in new[] { shop, moreApps, settingsScreen, garage, levels, tiers, modes })
         {
             navigation.screens.Add(new MenuScreenEntry(screen));
