@@ -30,6 +30,9 @@ public static class MainMenuScene
         GameObject modes = ModeScreenBuilder.Build(menu);
         menu.ModeSelection.garage = car;
         menu.ModeSelection.mainmenu = main;
+        RaceAgainEntry raceAgain = menu.MainMenu.gameObject.AddComponent<RaceAgainEntry>();
+        raceAgain.mm = menu.MainMenu;
+        raceAgain.modes = menu.ModeSelection;
         yield return 0.4f;
 
         GameObject levels = LevelSelectionScreenBuilder.Build(menu);
