@@ -24,7 +24,8 @@ public static class RaceTrackBuilder
         line.transform.localPosition = finish.Position ?? Vector3.Zero;
         line.transform.localRotation = MathUtil.FromEuler(finish.Rotation);
         line.AddComponent<MeshRenderer>().mesh = PropMeshes.FinishArch(finish.Width);
-        GameObject trigger = LevelBuilder.TriggerBox(line.transform, "FinishLine", "Finish", new Vector3(0f, LineHeight * 0.5f, 0f),
+        // Not tagged "Finish": that tag ends a challenge level (its finish scene and win dialog), not a race.
+        GameObject trigger = LevelBuilder.TriggerBox(line.transform, "FinishLine", "Untagged", new Vector3(0f, LineHeight * 0.5f, 0f),
             new Vector3(finish.Width, LineHeight, LineDepth));
         FinishRace finishRace = trigger.AddComponent<FinishRace>();
         finishRace.race = race;

@@ -179,8 +179,7 @@ public sealed class Autopilot : Component
         _recovery.Clear();
         _placed = false;
         _obstacles.Clear();
-        // Each driver wanders in its own rhythm.
-        _wanderPhase = (gameObject.GetHashCode() & 1023) * 0.0061f;
+        _wanderPhase = -1f;
     }
 
     /// <summary>The car's sideways distance from the line at its start, metres, positive to the right: its lane.</summary>
@@ -259,6 +258,11 @@ public sealed class Autopilot : Component
         }
         if (lineError > 0f)
         {
+            if (_wanderPhase < 0f)
+            {
+                // Each driver wanders in its own rhythm, from the run's seeded numbers.
+                _wanderPhase = RandomNumbers.value * 6.2832f;
+            }
             float t = _clock + _wanderPhase * 40f;
             lane += lineError * (0.65f * MathF.Sin(t * 0.29f + _wanderPhase) + 0.35f * MathF.Sin(t * 0.83f + 2f * _wanderPhase));
         }
