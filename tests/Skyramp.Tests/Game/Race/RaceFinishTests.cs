@@ -56,6 +56,7 @@ public sealed class RaceFinishTests : IDisposable
         _f.Seconds(1f);
 
         Assert.Equal("1st Positon", Finish.positionText.text);
+        Assert.Equal(1f, Time.timeScale);
         int prize = RaceTiers.Load()[0].Prize;
         Assert.Equal(100 + prize, Prefs.GetInt(ProgressKeys.TotalCoins));
         Assert.True(Finish.result.shown);
@@ -115,6 +116,38 @@ public sealed class RaceFinishTests : IDisposable
 
         Assert.Equal(RaceState.Racing, Race.raceState);
         Assert.False(Race.player.finished);
+    }
+
+    [Fact]
+    public void CrashVolume_GreysTheView_ThenPutsThePlayersOwnCarAtItsLastWaypointPassingThroughOthersFor3s()
+    {
+        StartRace(tier: 2, coins: 0);
+        VehicleController mine = Race.player.GetComponent<VehicleController>();
+        // A rival's car is now the first the engine finds.
+        mine.transform.SetParent(new GameObject("Holder").transform, true);
+        Assert.NotSame(mine, GameObject.FindFirst<VehicleController>());
+        _f.Gm._active();
+        Assert.Same(mine, _f.Gm.currentVehicle);
+        _f.Gm.currentVehicle = null;
+
+        // Off the bridge into the river, having passed waypoint 11.
+        mine.transform.SetPositionAndRotation(new Vector3(175f, 1.6f, 322f), Quaternion.Identity);
+        mine.GetComponent<RaceProgressTracker>().SetNode(12);
+        Vector3 node = Race.pathContainer.GetChild(11).position;
+        _f.Seconds(0.6f);
+        Assert.True(_f.Gm.drivecamera.GetComponent<GreyscaleEffect>().enabled);
+        Assert.True(_f.Gm.drivecamera.GetComponent<BlurEffect>().enabled);
+
+        _f.Seconds(1f);
+        Assert.False(_f.Gm.drivecamera.GetComponent<GreyscaleEffect>().enabled);
+        Assert.Same(mine, _f.Gm.currentVehicle);
+        Assert.True(Vector3.Distance(new Vector3(node.X, 0f, node.Z), new Vector3(mine.transform.position.X, 0f, mine.transform.position.Z)) < 1.5f,
+            $"the car is at {mine.transform.position}, the node at {node}");
+        Assert.True(mine.body.passThroughBodies);
+        Assert.True(mine.GetComponent<RespawnGhost>().ghosting);
+        _f.Seconds(3.6f);
+        Assert.False(mine.body.passThroughBodies, $"at {mine.transform.position}, ghost {mine.GetComponent<RespawnGhost>().remaining}");
+        Assert.False(mine.GetComponent<RespawnGhost>().ghosting);
     }
 
     /// <summary>The race of <paramref name="tier"/> on the grid with the cars let go, and a balance of <paramref name="coins"/>.</summary>
