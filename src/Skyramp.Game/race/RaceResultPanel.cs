@@ -20,7 +20,7 @@ public sealed class RaceResultPanel : Component
 
     public Text title;
 
-    /// <summary>One line per place: the place and the racer's name.</summary>
+    /// <summary>One line per place: the place and the racer's name (its parent is the place's line, hidden when unused).</summary>
     public List<Text> names = new List<Text>();
 
     /// <summary>One time per place.</summary>
@@ -87,8 +87,8 @@ public sealed class RaceResultPanel : Component
         for (int place = 0; place < names.Count; place++)
         {
             bool used = place < race.totalRacers;
-            names[place].gameObject.SetActive(used);
-            times[place].gameObject.SetActive(used);
+            // The place's line is the parent of its name and time.
+            names[place].transform.parent.gameObject.SetActive(used);
             if (used)
             {
                 RacerStatistics racer = race.Standing(place);

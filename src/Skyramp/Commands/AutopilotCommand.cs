@@ -35,7 +35,8 @@ public static class AutopilotCommand
   --profile P   with --race: how the autopilot drives the player's car, strong (default) or novice
   --races N     with --race: how many races, each seeded with its own number (default 10)
   --seed S      with --race: the first race's seed (default 1)
-  --after-result SECONDS  with --race --window --screenshot: the picture that long after the result shows";
+  --after-result SECONDS  with --race --window --screenshot: the picture that long after the result shows
+  --measure     with --race: the physics step while the racers drive, and with --window the frame time (Release)";
 
     public static int Run(string[] args)
     {
@@ -53,8 +54,8 @@ public static class AutopilotCommand
         if (options.race >= 0)
         {
             return options.window
-                ? AutopilotRaces.Watch(options.race, options.profile, options.seed, options.vehicle, options.screenshot, options.at, options.afterResult)
-                : AutopilotRaces.Run(options.race, options.profile, options.races, options.seed, options.vehicle);
+                ? AutopilotRaces.Watch(options.race, options.profile, options.seed, options.vehicle, options.screenshot, options.at, options.afterResult, options.measure)
+                : AutopilotRaces.Run(options.race, options.profile, options.races, options.seed, options.vehicle, options.measure);
         }
         if (options.window)
         {
@@ -302,6 +303,7 @@ public static class AutopilotCommand
         public int races = 10;
         public int seed = 1;
         public float afterResult = -1f;
+        public bool measure;
     }
 
     private static bool TryParse(string[] args, out Options options, out string error)
@@ -338,6 +340,7 @@ public static class AutopilotCommand
                     i++;
                     break;
                 case "--headless": break;
+                case "--measure": options.measure = true; break;
                 case "--race": ok = TryInt(args, ref i, 0, 2, out options.race, out error); break;
                 case "--races": ok = TryInt(args, ref i, 1, 1000, out options.races, out error); break;
                 case "--seed": ok = TryInt(args, ref i, 0, int.MaxValue - 1000, out options.seed, out error); break;

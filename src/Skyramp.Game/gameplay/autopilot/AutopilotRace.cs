@@ -50,6 +50,9 @@ public sealed class AutopilotRace
     private FinishRace _finish;
     private bool _over;
 
+    /// <summary>True once the run has its figures.</summary>
+    public bool isOver => _over;
+
     /// <summary>Game seconds since the race gave the player control; 0 before.</summary>
     public double drivingSeconds { get; private set; }
 

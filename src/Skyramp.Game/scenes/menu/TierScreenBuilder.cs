@@ -88,7 +88,7 @@ public static class TierScreenBuilder
         Ui.CreateText("Caption", back.transform, Ui.MiddleLeft, new Vector2(16f, 0f), new Vector2(116f, 44f), caption, 24f, TextAnchor.MiddleCenter, s_cardText)
             .raycastTarget = false;
         Ui.CreateImage("Coin", back.transform, Ui.MiddleLeft, new Vector2(136f, 0f), new Vector2(36f, 36f), MenuBuild.CoinColor, MenuIcons.Coin).raycastTarget = false;
-        Text value = Ui.CreateText("Amount", back.transform, Ui.MiddleLeft, new Vector2(172f, 0f), new Vector2(100f, 44f),
+        Text value = Ui.CreateText(name + "Amount", back.transform, Ui.MiddleLeft, new Vector2(172f, 0f), new Vector2(100f, 44f),
             amount.ToString(CultureInfo.InvariantCulture), 30f, TextAnchor.MiddleCenter, Color.white);
         value.bold = true;
         value.raycastTarget = false;

@@ -100,6 +100,20 @@ public sealed class TierScreenTests : IDisposable
         Assert.Equal(GamePlayScene.Name, Scenes.activeScene.name);
     }
 
+    [Fact]
+    public void RaceAgain_OpensTheTierScreenAsTheMultiplayerButtonDoes_Once()
+    {
+        MenuReturn.AskForTierScreen();
+        _menu.OpenAccepted();
+        _menu.Frames(3);
+
+        Assert.True(_menu.Active("MultiplayerModeScreen"));
+        Assert.Equal(GameModes.Multiplayer, Prefs.GetInt(ProgressKeys.Mode));
+        _menu.Open();
+        _menu.Frames(3);
+        Assert.False(_menu.Active("MultiplayerModeScreen"));
+    }
+
     /// <summary>The menu at the tier screen through the mode screen's multiplayer button, with <paramref name="coins"/>; returns the easy fee.</summary>
     private int OpenTiers(int coins)
     {
