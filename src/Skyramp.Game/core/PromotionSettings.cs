@@ -2,7 +2,7 @@ namespace Skyramp.Game;
 
 /// <summary>
 /// The "promotion" section of the game's settings: where each promotion view fetches its descriptor, whether the
-/// promotion handlers write their informational log lines, and the page of the publisher's link button. The three
+/// promotion handlers write their informational log lines. The three
 /// descriptor addresses are the only settings a <c>settings.json</c> in the data folder may change
 /// (<see cref="PromotionAddressOverride"/>).
 /// </summary>
@@ -19,7 +19,4 @@ public sealed class PromotionSettings
 
     /// <summary>When true the promotion handlers log their progress; errors are logged either way. Default true.</summary>
     public bool LogOn { get; set; } = true;
-
-    /// <summary>The store's developer page the publisher button opens, after the store address. Default "/store/apps/dev?id=".</summary>
-    public string DeveloperPagePath { get; set; } = "/store/apps/dev?id=";
 }

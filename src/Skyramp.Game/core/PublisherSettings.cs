@@ -1,16 +1,13 @@
 namespace Skyramp.Game;
 
 /// <summary>
-/// The "publisher" section of the game's settings: the publisher account this build belongs to, each account's
-/// web site (the consent dialog's policy pages are paths on it) and the privacy-policy page of the start-up panel.
+/// The "publisher" section of the game's settings: the publisher account this build belongs to and each account's
+/// web site (the consent dialog's policy pages are paths on it).
 /// </summary>
 public sealed class PublisherSettings
 {
     /// <summary>Name of the build's <see cref="Publisher"/> account. Default "None".</summary>
     public string Account { get; set; } = nameof(Publisher.None);
-
-    /// <summary>Address of the privacy-policy page the start-up panel opens.</summary>
-    public string PrivacyPolicyAddress { get; set; } = "";
 
     /// <summary>Each account's web site by account name, scheme and host without a closing slash.</summary>
     public Dictionary<string, string> Sites { get; set; } = new Dictionary<string, string>();

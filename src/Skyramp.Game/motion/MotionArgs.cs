@@ -9,6 +9,17 @@ namespace Skyramp.Game;
 /// </summary>
 internal static class MotionArgs
 {
+    /// <summary>True when <paramref name="axis"/> names a key; otherwise an error line says the request of <paramref name="owner"/> is not sent.</summary>
+    public static bool NamesAxis(Component owner, string axis)
+    {
+        if (!string.IsNullOrEmpty(axis))
+        {
+            return true;
+        }
+        Log.Error($"{owner.GetType().Name} on '{owner.name}': no axis key, nothing sent");
+        return false;
+    }
+
     /// <summary>The component's table, made on first use, emptied.</summary>
     public static TweenArgs Fresh(ref TweenArgs args) => (args ??= new TweenArgs()).Clear();
 

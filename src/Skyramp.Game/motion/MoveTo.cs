@@ -17,9 +17,8 @@ public sealed class MoveTo : Component
 
     protected override void OnFirstRun()
     {
-        if (string.IsNullOrEmpty(axis))
+        if (!MotionArgs.NamesAxis(this, axis))
         {
-            Log.Error($"MoveTo on '{name}': no axis key, nothing sent");
             return;
         }
         Tween.MoveTo(gameObject, MotionArgs.Fresh(ref _args)

@@ -19,9 +19,8 @@ public sealed class RotateToAxis : Component
 
     protected override void OnFirstRun()
     {
-        if (string.IsNullOrEmpty(axis))
+        if (!MotionArgs.NamesAxis(this, axis))
         {
-            Log.Error($"RotateToAxis on '{name}': no axis key, nothing sent");
             return;
         }
         MotionArgs.HalfTurn(gameObject, ref _args, axis, LoopType, speed);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skyramp.Kits.Tween;
 using Skyramp.Engine;
+using Skyramp.Kits.Tween;
 
 namespace Skyramp.Game;
 

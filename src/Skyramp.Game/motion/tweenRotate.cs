@@ -19,9 +19,8 @@ public sealed class tweenRotate : Component
 
     protected override void OnActivated()
     {
-        if (string.IsNullOrEmpty(_z))
+        if (!MotionArgs.NamesAxis(this, _z))
         {
-            Log.Error($"tweenRotate on '{name}': no axis key, nothing sent");
             return;
         }
         Tween.RotateBy(gameObject, MotionArgs.Fresh(ref _args)

@@ -26,7 +26,7 @@ public static class PrivacyScene
         PrivacyPolicy policy = template.AddComponent<PrivacyPolicy>();
         policy.ppPanel = ppPanel;
         policy.switchScene = switchScene;
-        policy.ppLink = settings.Publisher.PrivacyPolicyAddress;
+        policy.ppLink = settings.Store.PrivacyAddress;
         PrivacyPolicy live = GameObject.Copy(template).GetComponent<PrivacyPolicy>();
         readPolicy.onClick.Add(live.PP);
         accept.onClick.Add(live.PrivacyPolicyAccepted);

@@ -63,7 +63,7 @@ public sealed partial class TweenRunner
         if (args.TryGet(vectorKey, out TweenValue whole) && whole.kind == TweenValueKind.Vector3)
         {
             goal = whole.vector3;
-            axes = 7;
+            axes = AllAxes;
         }
         for (int axis = 0; axis < 3; axis++)
         {
@@ -110,7 +110,7 @@ public sealed partial class TweenRunner
         r.onUpdate = callback;
         r.onUpdateName = method;
         r.onUpdateTarget = receiver;
-        r.axes = 7;
+        r.axes = AllAxes;
         return true;
     }
 

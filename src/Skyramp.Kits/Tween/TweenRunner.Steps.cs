@@ -5,6 +5,9 @@ namespace Skyramp.Kits.Tween;
 
 public sealed partial class TweenRunner
 {
+    /// <summary>The axis bits of a request that names the whole vector: nothing of the current value is kept.</summary>
+    private const int AllAxes = 7;
+
     private void Step(int index, float scaled, float real)
     {
         ref TweenRecord r = ref _records[index];
@@ -118,15 +121,15 @@ public sealed partial class TweenRunner
             case TweenKind.MoveTo:
                 if (r.isLocal)
                 {
-                    t.localPosition = Masked(t.localPosition, value, r.axes);
+                    t.localPosition = r.axes == AllAxes ? value : Masked(t.localPosition, value, r.axes);
                 }
                 else
                 {
-                    t.position = Masked(t.position, value, r.axes);
+                    t.position = r.axes == AllAxes ? value : Masked(t.position, value, r.axes);
                 }
                 break;
             case TweenKind.ScaleTo:
-                t.localScale = Masked(t.localScale, value, r.axes);
+                t.localScale = r.axes == AllAxes ? value : Masked(t.localScale, value, r.axes);
                 break;
             case TweenKind.RotateTo:
             case TweenKind.RotateBy:

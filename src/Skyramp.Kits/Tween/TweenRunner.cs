@@ -104,15 +104,19 @@ public sealed partial class TweenRunner : Component
         return false;
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => Advance(Time.deltaTime, Time.unscaledDeltaTime);
+
+    /// <summary>
+    /// Moves every tween on by one frame of <paramref name="scaledSeconds"/> (or <paramref name="realSeconds"/> for
+    /// those on real time). The runner calls it once a frame; the benchmark calls it to time the loop alone.
+    /// </summary>
+    public void Advance(float scaledSeconds, float realSeconds)
     {
-        float scaled = Time.deltaTime;
-        float real = Time.unscaledDeltaTime;
         int count = _count;
         _stepping = true;
         for (int i = 0; i < count; i++)
         {
-            Step(i, scaled, real);
+            Step(i, scaledSeconds, realSeconds);
         }
         _stepping = false;
         Compact();

@@ -166,6 +166,10 @@ public static class BenchCommand
         var driveTest = new HeadlessRun(new DriveTestScenario(false), plan);
         driveTest.Run(Path.Combine(root, "headless-drive-test"));
         report.OtherSims.Add(("DriveTest, scripted input (reference)", driveTest));
+        Progress("tweens");
+        report.Tweens = TweenBench.Measure(plan, Path.Combine(root, "tweens"));
+        Progress("ghost");
+        report.Ghost = GhostBench.Measure(plan, Path.Combine(root, "ghost"));
         Progress("gameplay build");
         report.GameplayBuild = SceneBuildTimer.Measure(plan.BuildRepeats, Path.Combine(root, "build"));
     }

@@ -86,7 +86,7 @@ public static class PromoServerCommand
         string descriptor = server.BaseAddress + "descriptor.json";
         Console.WriteLine($"promo-server: serving {Path.GetFullPath(dir)} at {server.BaseAddress}");
         Console.WriteLine($"  descriptor: {descriptor}");
-        Console.WriteLine($"  publish a newer one: curl -X POST {server.BaseAddress}bump   (or {server.BaseAddress}bump?apps=4 to keep four apps)");
+        Console.WriteLine($"  publish a newer one: curl -d '' {server.BaseAddress}bump   (or {server.BaseAddress}bump?apps=4 to keep four apps)");
         Console.WriteLine("  point the game at it with settings.json in its data folder:");
         Console.WriteLine($"    {{ \"promotion\": {{ \"moreAppsAddress\": \"{descriptor}\", \"nativeAdsAddress\": \"{descriptor}\", \"selfCrossPromoAddress\": \"{descriptor}\" }} }}");
         Console.WriteLine("  Ctrl+C stops it.");

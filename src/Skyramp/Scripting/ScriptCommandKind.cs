@@ -11,6 +11,7 @@ public enum ScriptCommandKind
     ClickText,
     Press,
     Hold,
+    KeyDown,
     Release,
     PointerDown,
     PointerUp,
@@ -27,4 +28,5 @@ public enum ScriptCommandKind
     ExpectScene,
     ExpectTimeScale,
     Screenshot,
+    Autopilot,
 }

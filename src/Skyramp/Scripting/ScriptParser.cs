@@ -49,6 +49,9 @@ public static class ScriptParser
             case "press":
                 line.Expect(2);
                 return line.Make(ScriptCommandKind.Press, key: line.KeyName(1));
+            case "key-down":
+                line.Expect(2);
+                return line.Make(ScriptCommandKind.KeyDown, key: line.KeyName(1));
             case "release":
                 line.Expect(2);
                 return line.Make(ScriptCommandKind.Release, key: line.KeyName(1));
@@ -72,6 +75,9 @@ public static class ScriptParser
                 return line.Make(ScriptCommandKind.SetText, name: line.Word(1, "a key"), text: line.Quoted(2));
             case "expect":
                 return ParseExpect(line);
+            case "autopilot":
+                line.Expect(1);
+                return line.Make(ScriptCommandKind.Autopilot);
             case "screenshot":
                 line.Expect(2);
                 return line.Make(ScriptCommandKind.Screenshot, name: line.Word(1, "a file name"));

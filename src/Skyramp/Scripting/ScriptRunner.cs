@@ -112,6 +112,9 @@ public sealed class ScriptRunner
                 return PressKey(c.Key);
             case ScriptCommandKind.Hold:
                 return HoldKey(c);
+            case ScriptCommandKind.KeyDown:
+                _input.Press(c.Key);
+                return true;
             case ScriptCommandKind.Release:
                 _input.Release(c.Key);
                 return true;
@@ -133,6 +136,9 @@ public sealed class ScriptRunner
                 return true;
             case ScriptCommandKind.Screenshot:
                 return Screenshot(c, out failure);
+            case ScriptCommandKind.Autopilot:
+                Skyramp.Game.AutopilotDriver.TakeWheel(Skyramp.Game.GameManager.instance, out failure);
+                return true;
             default:
                 failure = Check(c);
                 return true;

@@ -8,7 +8,7 @@ namespace Skyramp.Game;
 /// zone rings, the audience stand, the cheering girl, the flag marshal, the helicopter, the signal lights and the
 /// scenery kinds. Sizes in metres; every mesh stands on its origin (y = 0) unless it says otherwise.
 /// </summary>
-public static class PropMeshes
+public static partial class PropMeshes
 {
     public static readonly Color Gold = Hex("#FFC83D");
     public static readonly Color HeartRed = Hex("#FF3358");

@@ -71,6 +71,11 @@ public sealed class TrackContent
     public void Bind(GameManager gm)
     {
         revive.gm = gm;
+        CrashCoach coach = crashed.GetComponent<CrashCoach>();
+        if (coach != null)
+        {
+            coach.watch = gm.GetComponent<JumpWatch>();
+        }
         weaponTime.gm = gm;
         if (boost != null)
         {
@@ -195,6 +200,10 @@ public sealed class TrackContent
     {
         List<Transform> spawnPoints = Children(map.Find("SpawnPoints"));
         bool race = _gm.MultiplayerMode.Count > 0 && map.gameObject == _gm.MultiplayerMode[0];
+        if (map.gameObject == _gm.FreeModeObj)
+        {
+            MapMotion.Add(map, spawnPoints);
+        }
         foreach (GameObject volume in TrackCrashVolumes(map))
         {
             AddRescue(volume, spawnPoints, race);

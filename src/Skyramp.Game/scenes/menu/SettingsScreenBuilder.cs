@@ -39,6 +39,7 @@ public static class SettingsScreenBuilder
         Button save = MenuBuild.IconButton(nameof(SettingsController.SaveSettings), panel, Ui.BottomCentre, new Vector2(0f, 20f), new Vector2(300f, 72f),
             "SAVE", MenuIcons.Check, MenuBuild.PlayColor, desktop.Save, 34f);
         save.onClick.Add(settings.SaveSettings);
+        AddGhosts(panel, screen.AddComponent<GhostSetting>(), save);
         mm.SettingsScreen = screen;
         screen.SetActive(false);
         return screen;
@@ -95,8 +96,8 @@ public static class SettingsScreenBuilder
             WhenSwitchedOn(toggle, choose[i]);
             settings.Quality.Add(toggle);
         }
-        MenuBuild.Label("QualityNote", panel, Ui.Centre, new Vector2(Left, y - Row * 1.8f), new Vector2(520f, 30f),
-            "High: multisampling from the next start", 18f);
+        MenuBuild.Label("QualityNote", panel, Ui.Centre, new Vector2(Left, y - Row * 1.8f), new Vector2(560f, 48f),
+            "High adds multisampling from the next start", 18f);
     }
 
     private static void AddWindow(Transform panel, DesktopSettings desktop)
@@ -113,6 +114,13 @@ public static class SettingsScreenBuilder
         }
         desktop.FullScreen = Ui.CreateToggle("FullScreen", panel, Ui.Centre, new Vector2(Right - 130f, Top - Row * 2f), new Vector2(240f, 36f), "Full screen", false, null, 24f);
         desktop.VSync = Ui.CreateToggle("VSync", panel, Ui.Centre, new Vector2(Right + 130f, Top - Row * 2f), new Vector2(240f, 36f), "Vertical sync", true, null, 24f);
+    }
+
+    /// <summary>The ghost switch, at the foot of the panel beside the save button, which stores it.</summary>
+    private static void AddGhosts(Transform panel, GhostSetting ghosts, Button save)
+    {
+        ghosts.ghostCars = Ui.CreateToggle("ghostCars", panel, Ui.BottomLeft, new Vector2(40f, 38f), new Vector2(300f, 36f), "Ghost cars", true, null, 24f);
+        save.onClick.Add(ghosts.SaveGhostSetting);
     }
 
     private static void WhenSwitchedOn(Toggle toggle, Action action) => toggle.onValueChanged.Add(on =>
@@ -133,9 +141,9 @@ public static class SettingsScreenBuilder
             int row = i / 2;
             float x = Right - 130f + column * 260f;
             float y = top - 44f - row * 42f;
-            MenuBuild.Label(s_actionNames[i] + "Label", panel, Ui.Centre, new Vector2(x - 60f, y), new Vector2(130f, 34f), s_actionNames[i], 18f, TextAnchor.MiddleLeft);
+            MenuBuild.Label(s_actionNames[i] + "Label", panel, Ui.Centre, new Vector2(x - 62f, y), new Vector2(150f, 40f), s_actionNames[i], 18f, TextAnchor.MiddleLeft);
             int action = i;
-            Button button = Ui.CreateButton("ChangeKey" + ((DriveAction)i), panel, Ui.Centre, new Vector2(x + 65f, y), new Vector2(118f, 36f),
+            Button button = Ui.CreateButton("ChangeKey" + ((DriveAction)i), panel, Ui.Centre, new Vector2(x + 72f, y), new Vector2(108f, 36f),
                 DriveKeyMap.DefaultKey((DriveAction)i).ToString(), MenuBuild.LeaveColor, () => desktop.ChangeKey(action), 20f);
             Text label = button.transform.Find("Text")?.gameObject.GetComponent<Text>();
             if (label != null)

@@ -25,6 +25,28 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Load_TheGamesFile_NamesThePublisherItsSitesAndTheThreeDescriptors()
+    {
+        GameSettings settings = GameSettings.Load();
+
+        Assert.Equal(Publisher.Tolvane, settings.Publisher.AccountValue());
+        Assert.StartsWith("https://", settings.Publisher.SiteOf(Publisher.Velmarch));
+        Assert.Null(settings.Publisher.SiteOf(Publisher.Quillstead));
+        Assert.All(new[] { settings.Promotion.MoreAppsAddress, settings.Promotion.NativeAdsAddress, settings.Promotion.SelfCrossPromoAddress },
+            a => Assert.StartsWith("https://", a));
+    }
+
+    [Theory]
+    [InlineData("Pellbrook", Publisher.Pellbrook, false)]
+    [InlineData("pellbrook", Publisher.None, true)]
+    [InlineData("7", Publisher.None, true)]
+    public void PublisherAccount_UnknownName_IsNoneWithAnErrorLine(string name, Publisher expected, bool error)
+    {
+        Assert.Equal(expected, new PublisherSettings { Account = name }.AccountValue());
+        Assert.Equal(error, _rt.Runtime.Logger.Contains("publisher account"));
+    }
+
+    [Fact]
     public void Load_MissingFile_IsAnErrorLineAndDefaults()
     {
         GameSettings settings = GameSettings.Load(Path.Combine(_rt.DataDir, "no-content"));

@@ -160,6 +160,62 @@ public sealed class SmallBehavioursTests : IDisposable
         Assert.Single(control._sounds, s => s.activeSelf);
     }
 
+    [Fact]
+    public void DesignerUtilities_EachDoTheirOneThing()
+    {
+        var path = new GameObject(WaypointRider.PathName);
+        var marker = new GameObject("Marker");
+        marker.transform.SetParent(path.transform);
+        MeshRenderer look = marker.AddComponent<MeshRenderer>();
+        marker.AddComponent<Waypoint>();
+        var tools = new GameObject("Tools");
+        tools.SetActive(false);
+        WaypointManager manager = tools.AddComponent<WaypointManager>();
+        var button = new GameObject("Level 1");
+        tools.AddComponent<EditorMode>().LevelBtns = new[] { button };
+        var red = new Material("Red", Color.red);
+        var blue = new Material("Blue", Color.blue);
+        MeshRenderer dressed = tools.AddComponent<MeshRenderer>();
+        changematerial picker = tools.AddComponent<changematerial>();
+        picker._mat1 = red;
+        picker._mat2 = blue;
+        var home = new GameObject("Home");
+        home.transform.SetPositionAndRotation(new Vector3(3f, 4f, 5f), MathUtil.FromEuler(0f, 90f, 0f));
+        var cam = new GameObject("Camera");
+        cameraposSetPOs placer = tools.AddComponent<cameraposSetPOs>();
+        placer.CamPos = home.transform;
+        placer._cam = cam.transform;
+
+        tools.SetActive(true);
+        _world.rt.Frames(1);
+
+        Assert.False(look.enabled);
+        Assert.Single(manager.Waypoints);
+        Assert.Equal("100", button.name);
+        Assert.Contains(dressed.material, new[] { red, blue });
+        Assert.Equal(new Vector3(3f, 4f, 5f), cam.transform.position);
+        Assert.Equal(90f, cam.transform.eulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void CharacterController_SendsItsAgentToTheTargetOnce()
+    {
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(0f, 0f, 4f);
+        var walker = new GameObject("Walker");
+        walker.SetActive(false);
+        NavAgent agent = walker.AddComponent<NavAgent>();
+        walker.AddComponent<mycharaceterController>()._target = target.transform;
+        walker.SetActive(true);
+        _world.rt.Frames(1);
+        target.transform.position = new Vector3(10f, 0f, 0f);
+
+        _world.rt.Advance(2f);
+
+        Assert.False(agent.hasPath);
+        Assert.Equal(4f, walker.transform.position.Z, 0);
+    }
+
     private static UI_SlideIn SlideIn(SlideType side, Vector2 resting, float smooth)
     {
         RectTransform rect = MotionWorld.UiElement("Window", resting);

@@ -83,6 +83,32 @@ public sealed class PromotionHandlerTests : IDisposable
         Assert.True(IconIs(0, PromoWorld.Png(1)));
     }
 
+    [Fact]
+    public void TwoPanelsWithoutCache_BothDownload_TheLaterTakesTheFirstDownloadBranchAndReplacesTheIcons()
+    {
+        string json = _w.Descriptor(2, Apps(2));
+        _w.Publish(json, 0, Apps(2));
+        NativeAdsHandler first = null;
+        NativeAdsHandler second = null;
+        _w.Rt.LoadScene("Menu", _ =>
+        {
+            first = _w.AddNativeAds();
+            second = _w.AddNativeAds();
+        }, 2);
+
+        _w.Settle();
+
+        Assert.Equal(2, _w.Server.Hits(PromoWorld.DescriptorPath));
+        Assert.Equal(2, _w.LinesWith("NativeAds: First time file load"));
+        Assert.Equal(0, _w.LinesWith("not new"));
+        Assert.Equal(json, File.ReadAllText(CachePath));
+        Assert.Equal(2, first.CurrentDescriptor.Version);
+        Assert.Equal(2, second.CurrentDescriptor.Version);
+        Assert.All(new[] { 0, 1 }, i => Assert.True(IconIs(i, PromoWorld.Png(0))));
+        // The later one found a cache file it had not parsed, so it fetched every icon again.
+        Assert.Equal(2, _w.Server.Hits("/icon/com.tolvane.app0.png"));
+    }
+
     [Theory]
     // cached version, cached apps, published version (null: no key), published apps, replaced
     [InlineData(5, 6, 6, 4, true)]

@@ -146,13 +146,17 @@ public sealed class TweenRunnerTests : IDisposable
     }
 
     [Fact]
-    public void DeactivatedOrDestroyedObject_ItsTweensEnd()
+    public void StoppedDeactivatedOrDestroyedObject_ItsTweensEnd()
     {
         GameObject other = new GameObject("Other");
+        GameObject third = new GameObject("Third");
         Tweens.MoveTo(_box, Args().Set("x", 10f).Set("looptype", LoopType.Loop));
         Tweens.MoveTo(other, Args().Set("x", 10f).Set("looptype", LoopType.Loop));
+        Tweens.MoveTo(third, Args().Set("x", 10f).Set("looptype", LoopType.Loop));
+        Tweens.ScaleTo(third, Args().Set("scale", Vector3.One * 2f).Set("looptype", LoopType.Loop));
         _rt.Frames(2);
 
+        Tweens.Stop(third);
         _box.SetActive(false);
         GameObject.Destroy(other);
         _rt.Frames(2);
