@@ -16,7 +16,11 @@ public static class RaceTrackBuilder
     private const float LineHeight = 6f;
     private const float LineDepth = 1.5f;
 
-    /// <summary>The finish arch and its trigger under <paramref name="circuit"/>; the trigger carries the returned <see cref="FinishRace"/>.</summary>
+    /// <summary>
+    /// The finish arch under <paramref name="circuit"/> and its line, which carries the returned
+    /// <see cref="FinishRace"/>; the line's trigger comes with the circuit's track (<see cref="ArmFinishLine"/>), so
+    /// an unplayed circuit costs no physics.
+    /// </summary>
     public static FinishRace AddFinishLine(Transform circuit, LevelFinish finish, RaceManager race)
     {
         var line = new GameObject("Finish");
@@ -24,12 +28,26 @@ public static class RaceTrackBuilder
         line.transform.localPosition = finish.Position ?? Vector3.Zero;
         line.transform.localRotation = MathUtil.FromEuler(finish.Rotation);
         line.AddComponent<MeshRenderer>().mesh = PropMeshes.FinishArch(finish.Width);
-        // Not tagged "Finish": that tag ends a challenge level (its finish scene and win dialog), not a race.
-        GameObject trigger = LevelBuilder.TriggerBox(line.transform, "FinishLine", "Untagged", new Vector3(0f, LineHeight * 0.5f, 0f),
-            new Vector3(finish.Width, LineHeight, LineDepth));
+        var trigger = new GameObject("FinishLine");
+        trigger.transform.SetParent(line.transform, false);
+        trigger.transform.localPosition = new Vector3(0f, LineHeight * 0.5f, 0f);
         FinishRace finishRace = trigger.AddComponent<FinishRace>();
         finishRace.race = race;
         return finishRace;
+    }
+
+    /// <summary>The finish line's trigger, <paramref name="width"/> metres across, once the circuit's track is built.</summary>
+    public static void ArmFinishLine(Transform circuit, float width)
+    {
+        Transform line = circuit.Find("Finish/FinishLine");
+        if (line == null || line.gameObject.GetComponent<BoxCollider>() != null)
+        {
+            return;
+        }
+        // Not tagged "Finish": that tag ends a challenge level (its finish scene and win dialog), not a race.
+        BoxCollider box = line.gameObject.AddComponent<BoxCollider>();
+        box.size = new Vector3(width, LineHeight, LineDepth);
+        box.isTrigger = true;
     }
 
     /// <summary>The audience's place by the grid, and the component that brings <paramref name="audience"/> there each time the circuit is switched on.</summary>

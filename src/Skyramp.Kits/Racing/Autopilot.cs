@@ -98,6 +98,15 @@ public sealed class Autopilot : Component
     /// <summary>The other cars it keeps clear of (its own may be among them); null or empty drives alone.</summary>
     public List<VehicleController> traffic;
 
+    /// <summary>
+    /// A racer that has come no further along the line for <see cref="lostSeconds"/> while it wants to go (spun off,
+    /// turned round, caught on the scenery) is put back on its line, facing along it. Default false.
+    /// </summary>
+    public bool returnWhenLost;
+
+    /// <summary>Seconds without progress after which a lost racer is put back on its line. Default 5.</summary>
+    public float lostSeconds = 5f;
+
     private VehicleController _car;
     private RacingLine _line = new RacingLine();
     private ObstacleTiming _obstacles = new ObstacleTiming();
@@ -109,6 +118,8 @@ public sealed class Autopilot : Component
     private bool _built;
     private float _wanderPhase;
     private float _clock;
+    private float _sinceProgress;
+    private float _progressMark;
 
     /// <summary>Index of the line's segment the car is on (from waypoint <c>segment</c> to the next).</summary>
     public int segment => _line.segment;
@@ -130,6 +141,9 @@ public sealed class Autopilot : Component
 
     /// <summary>Times the driver has backed off after getting stuck.</summary>
     public int reversals => _recovery.reversals;
+
+    /// <summary>Times a lost racer was put back on its line.</summary>
+    public int lineReturns { get; private set; }
 
     /// <summary>Number of waypoints read.</summary>
     public int waypointCount => _line.count;
@@ -212,7 +226,7 @@ public sealed class Autopilot : Component
             return;
         }
         CopySettings();
-        if (_recovery.Recover(_car, plannedSpeed, speed, grounded, dt))
+        if (ReturnWhenLost(dt) || _recovery.Recover(_car, plannedSpeed, speed, grounded, dt))
         {
             return;
         }
@@ -231,6 +245,32 @@ public sealed class Autopilot : Component
             return;
         }
         _car.input = Pedals(Steer(position, speed, lane), speed, wanted, grounded, timing || trafficLimit < plan);
+    }
+
+    /// <summary>Puts a racer lost for <see cref="lostSeconds"/> back on its lane of the line, facing along it; true when it did.</summary>
+    private bool ReturnWhenLost(float dt)
+    {
+        if (_line.distanceAlong > _progressMark + 8f || plannedSpeed < 15f)
+        {
+            _progressMark = MathF.Max(_progressMark, _line.distanceAlong);
+            _sinceProgress = 0f;
+            return false;
+        }
+        _sinceProgress += dt;
+        if (!returnWhenLost || _sinceProgress < lostSeconds)
+        {
+            return false;
+        }
+        Vector3 place = _line.PointAhead(0f, currentLane);
+        Vector3 along = _line.Point(_line.segment + 1) - _line.Point(_line.segment);
+        along.Y = 0f;
+        Quaternion facing = along.LengthSquared() > 1e-4f ? MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY) : transform.rotation;
+        transform.SetPositionAndRotation(place + new Vector3(0f, 0.5f, 0f), facing);
+        _car.ResetVehicle();
+        _lastPosition = transform.position;
+        _sinceProgress = 0f;
+        lineReturns++;
+        return true;
     }
 
     /// <summary>On the first step finds the car's place on the line; after a jump of more than 12 m (a revive, a reset) finds it again.</summary>

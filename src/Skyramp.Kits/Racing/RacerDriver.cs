@@ -27,6 +27,7 @@ public sealed class RacerDriver : Component
         pilot.path = tracker != null ? tracker.path : null;
         pilot.ApplySkill(skill);
         pilot.traffic = traffic;
+        pilot.returnWhenLost = true;
         pilot.Rebuild();
         pilot.laneOffset = pilot.OffsetFromLine();
     }

@@ -176,6 +176,7 @@ public sealed class AutopilotRace
         pilot.path = race.pathContainer;
         pilot.ApplySkill(driving);
         pilot.traffic = race.cars;
+        pilot.returnWhenLost = true;
         pilot.Rebuild();
         pilot.laneOffset = pilot.OffsetFromLine();
         return pilot;

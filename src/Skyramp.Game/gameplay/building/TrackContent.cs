@@ -200,6 +200,11 @@ public sealed class TrackContent
     {
         List<Transform> spawnPoints = Children(map.Find("SpawnPoints"));
         bool race = _gm.MultiplayerMode.Count > 0 && map.gameObject == _gm.MultiplayerMode[0];
+        LevelFinish finish = map.gameObject.GetComponent<LevelContent>()?.data?.Finish;
+        if (race && finish != null)
+        {
+            RaceTrackBuilder.ArmFinishLine(map, finish.Width);
+        }
         if (map.gameObject == _gm.FreeModeObj)
         {
             MapMotion.Add(map, spawnPoints);
