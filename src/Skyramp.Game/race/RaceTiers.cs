@@ -96,7 +96,7 @@ public sealed class RaceTiers
         {
             new RaceTier { Name = "EASY", Fee = 200, Prize = 500, SpeedShare = 0.72f, BrakingDeceleration = 5f, LineError = 1.4f, ReactionSeconds = 0.5f },
             new RaceTier { Name = "MEDIUM", Fee = 600, Prize = 1500, SpeedShare = 0.84f, BrakingDeceleration = 6f, LineError = 0.8f, ReactionSeconds = 0.25f },
-            new RaceTier { Name = "EXPERT", Fee = 1200, Prize = 3000, SpeedShare = 0.9f, BrakingDeceleration = 6.5f, LineError = 0.6f, ReactionSeconds = 0.1f },
+            new RaceTier { Name = "EXPERT", Fee = 1200, Prize = 3000, SpeedShare = 0.904f, BrakingDeceleration = 6.5f, LineError = 0.6f, ReactionSeconds = 0.1f },
         },
     };
 }

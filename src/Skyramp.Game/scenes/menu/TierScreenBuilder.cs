@@ -30,7 +30,7 @@ public static class TierScreenBuilder
     {
         RaceTiers tiers = RaceTiers.Load();
         ModeSelection modes = menu.ModeSelection;
-        GameObject screen = menu.Screen("MultiplayerModeScreen");
+        GameObject screen = menu.Screen("MultiplayerModeScreen", s_panelDim);
         Transform content = MenuBuild.Content(screen);
         MultiplayerModeSelection selection = screen.AddComponent<MultiplayerModeSelection>();
         selection.MultiplayerModeScreen = screen;
