@@ -93,6 +93,7 @@ public sealed class FinishRace : Component
         {
             prizePaid = MultiplayerModeReward[tier];
             CoinsController.AddCoins(prizePaid);
+            ShowBalance();
         }
         else
         {
@@ -101,6 +102,16 @@ public sealed class FinishRace : Component
         GameplayMusic?.Stop();
         UIManager.instance?.DisableAllControls();
         result?.Show(prizePaid, false);
+    }
+
+    /// <summary>The HUD's coin count follows the prize.</summary>
+    private static void ShowBalance()
+    {
+        Text coins = GameManager.instance?.totalCoins;
+        if (coins != null)
+        {
+            coins.text = Prefs.GetInt(ProgressKeys.TotalCoins, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Knocked out: the driving controls away and the result without a prize.</summary>

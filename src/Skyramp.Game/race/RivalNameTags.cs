@@ -24,6 +24,9 @@ public sealed class RivalNameTags : Component
     /// <summary>Beyond this distance a name is not shown, metres.</summary>
     public float range = 120f;
 
+    /// <summary>Canvas units at the top of the screen kept for the HUD's panels: a name that would stand there is not shown.</summary>
+    public float topMargin = 150f;
+
     private readonly RacerStatistics[] _named = new RacerStatistics[8];
 
     protected override void OnFrame()
@@ -50,7 +53,8 @@ public sealed class RivalNameTags : Component
     {
         Vector3 top = racer.transform.position + new Vector3(0f, RoofHeight, 0f);
         Vector3 screen = view.WorldToScreenPoint(top);
-        bool shown = screen.Z > 1f && screen.Z < range && racer.gameObject.activeInHierarchy;
+        float scale = canvas != null && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        bool shown = screen.Z > 1f && screen.Z < range && screen.Y / scale > topMargin && racer.gameObject.activeInHierarchy;
         tag.gameObject.SetActive(shown);
         if (!shown)
         {
@@ -61,7 +65,6 @@ public sealed class RivalNameTags : Component
             _named[slot] = racer;
             tag.text = racer.racerName;
         }
-        float scale = canvas != null && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
         tag.rectTransform.anchoredPosition = new Vector2(screen.X / scale, -screen.Y / scale);
     }
 }

@@ -59,6 +59,7 @@ public sealed class RaceFinishTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         int prize = RaceTiers.Load()[0].Prize;
         Assert.Equal(100 + prize, Prefs.GetInt(ProgressKeys.TotalCoins));
+        Assert.Equal((100 + prize).ToString(System.Globalization.CultureInfo.InvariantCulture), _f.Gm.totalCoins.text);
         Assert.True(Finish.result.shown);
         // Over the line again: the race was one pass, paid once.
         Cross(Race.player, -3.5f);
