@@ -9,7 +9,7 @@ namespace Skyramp.Game;
 /// blurred, and 1.2 seconds later the car is back on the track at the last waypoint it passed, passing through the
 /// other cars for 3 seconds. Every fall of the car is one blur and one respawn, however many of its boxes enter. The
 /// car put back is the player's own (the one tagged "Player"), never the first car the engine finds, which in a race
-/// may be a rival's.
+/// may be a rival's. Volumes that overlap share one <see cref="fall"/>, so a car passing through two is put back once.
 /// </summary>
 public sealed class MultiplayerModeLevelFailed : Component
 {
@@ -37,13 +37,20 @@ public sealed class MultiplayerModeLevelFailed : Component
     /// <summary>Set in the scene; not used (the live race is the game manager's).</summary>
     public RaceManager rm;
 
+    /// <summary>The circuit's fall, shared by its crash volumes; a volume left without one keeps its own.</summary>
+    public RaceFall fall = new RaceFall();
+
     private PlayerContacts _contacts;
 
-    protected override void OnDeactivated() => _contacts.Clear();
+    protected override void OnDeactivated()
+    {
+        _contacts.Clear();
+        fall.End(this);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_contacts.Enter(other))
+        if (_contacts.Enter(other) && fall.Begin(this))
         {
             CameraBlur(true);
             CallLater(CrashSeconds, nameof(CarCrash));
@@ -63,6 +70,7 @@ public sealed class MultiplayerModeLevelFailed : Component
             manager.currentVehicle = car;
         }
         CameraBlur(false);
+        fall.End(this);
         RaceManager race = manager != null ? manager.raceManager : null;
         if (race == null || car == null)
         {

@@ -27,6 +27,8 @@ public sealed class TrackContent
 
     private readonly List<FreeModeController> _freeMode = new List<FreeModeController>();
     private readonly List<MultiplayerModeLevelFailed> _raceCrashes = new List<MultiplayerModeLevelFailed>();
+    /// <summary>The circuit's crash volumes overlap (water under a drop zone): one fall through them is one respawn.</summary>
+    private readonly RaceFall _raceFall = new RaceFall();
     private GameManager _gm;
     private VehicleCatalog _catalog;
 
@@ -247,6 +249,7 @@ public sealed class TrackContent
         crash.revive = revive;
         crash.cam = _gm.drivecamera;
         crash.rm = _gm.raceManager;
+        crash.fall = _raceFall;
         _raceCrashes.Add(crash);
     }
 

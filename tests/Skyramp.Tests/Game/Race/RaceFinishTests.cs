@@ -151,6 +151,30 @@ public sealed class RaceFinishTests : IDisposable
         Assert.False(mine.GetComponent<RespawnGhost>().ghosting);
     }
 
+    [Fact]
+    public void FallThroughTheDropZoneIntoTheWaterUnderIt_IsOneRespawn()
+    {
+        StartRace(tier: 0, coins: 0);
+        VehicleController mine = Race.player.GetComponent<VehicleController>();
+        mine.GetComponent<RaceProgressTracker>().SetNode(12);
+        // Off the bridge: the car drops through the circuit's drop zone, then sinks into the river's own volume.
+        mine.transform.SetPositionAndRotation(new Vector3(175f, 1.6f, 322f), Quaternion.Identity);
+        float t = 0f;
+        while (mine.GetComponent<RespawnGhost>() == null && t < 2f)
+        {
+            _f.Seconds(0.1f);
+            t += 0.1f;
+        }
+        RespawnGhost ghost = mine.GetComponent<RespawnGhost>();
+        Assert.True(ghost != null && ghost.ghosting, $"not put back: at {mine.transform.position}");
+        float afterFirst = ghost.remaining;
+
+        _f.Seconds(1f);
+        // The water's own timer, started as the car sank, would put it back a second time and restart the ghost.
+        Assert.True(ghost.remaining < afterFirst - 0.8f, $"put back twice: ghost {afterFirst} s, a second later {ghost.remaining} s");
+        Assert.False(_f.Gm.drivecamera.GetComponent<GreyscaleEffect>().enabled);
+    }
+
     /// <summary>The race of <paramref name="tier"/> on the grid with the cars let go, and a balance of <paramref name="coins"/>.</summary>
     private void StartRace(int tier, int coins)
     {
