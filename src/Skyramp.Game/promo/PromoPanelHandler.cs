@@ -5,9 +5,10 @@ namespace Skyramp.Game;
 /// <summary>
 /// What the native-ad and self-promotion panels share: after the whole icon pass, one app of the descriptor chosen at
 /// random, its icon as the panel's big picture with the close control shown, and the store page of that app on the
-/// panel's buttons (each button's earlier action from this handler replaced, the scene's own actions kept). When the
-/// chosen app is the running one, the picture and the close control are hidden. When the descriptor lists no apps the
-/// panel shows nothing: picture and close control hidden, and no store action on its buttons.
+/// panel's buttons (each button's earlier action from this handler replaced, the scene's own actions kept). The running
+/// game is never the one shown (an empty tile with a live button): the pick is among the other apps, and a list of
+/// no other app is treated as no apps, the panel showing nothing: picture and close control hidden, and no store
+/// action on its buttons.
 /// </summary>
 public abstract class PromoPanelHandler : PromotionHandler<CrossPromoDescriptor>
 {
@@ -42,20 +43,46 @@ public abstract class PromoPanelHandler : PromotionHandler<CrossPromoDescriptor>
         {
             yield return wait;
         }
-        if (_currentDesc.Items.Count == 0)
+        int others = OtherAppCount();
+        if (others == 0)
         {
             Show(false, null);
             BindButtons(null);
         }
         else
         {
-            randomNumberofApps = RandomNumbers.Range(0, _currentDesc.Items.Count);
+            randomNumberofApps = OtherApp(RandomNumbers.Range(0, others));
             id = _currentDesc.Items[randomNumberofApps].Id;
-            bool self = id == Platform.ApplicationIdentifier;
-            Show(!self, self ? null : Files.GetSprite(randomNumberofApps));
+            Show(true, Files.GetSprite(randomNumberofApps));
             BindButtons(getBtnAction(id));
         }
         CheckOnceAfterShowing(forceReplace);
+    }
+
+    private bool IsSelf(int index) => _currentDesc.Items[index].Id == Platform.ApplicationIdentifier;
+
+    /// <summary>Apps of the descriptor other than the running game.</summary>
+    private int OtherAppCount()
+    {
+        int count = 0;
+        for (int i = 0; i < _currentDesc.Items.Count; i++)
+        {
+            count += IsSelf(i) ? 0 : 1;
+        }
+        return count;
+    }
+
+    /// <summary>The list position of the <paramref name="nth"/> app other than the running game.</summary>
+    private int OtherApp(int nth)
+    {
+        for (int i = 0; i < _currentDesc.Items.Count; i++)
+        {
+            if (!IsSelf(i) && nth-- == 0)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>

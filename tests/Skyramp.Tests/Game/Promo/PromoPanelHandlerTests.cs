@@ -11,18 +11,42 @@ public sealed class PromoPanelHandlerTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Fact]
-    public void OnlyTheRunningApp_HidesPictureAndClose_AndPlayOpensTheGamesOwnPage()
+    public void OnlyTheRunningApp_IsTreatedAsNoApps_PictureAndCloseHiddenAndPlayInert()
     {
         _w.Publish(_w.Descriptor(1, PromoWorld.Self), 0, PromoWorld.Self);
 
         NativeAdsHandler panel = _w.NativeAds();
+        int sceneActions = panel.PlayBtn.onClick.Count;
         _w.Settle();
 
         Assert.False(panel.PromoImage.enabled);
         Assert.False(panel.closeButton.activeSelf);
-        Assert.Equal(PromoWorld.Self, panel.id);
+        Assert.False(panel.PlayBtn.interactable);
+        Assert.Equal(sceneActions, panel.PlayBtn.onClick.Count);
         panel.PlayBtn.Click();
-        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=" + PromoWorld.Self }, _w.Opened);
+        Assert.Empty(_w.Opened);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheRunningAppInTheList_IsNeverTheOneShown_AnotherAppIs(int seed)
+    {
+        _w.Rt.Runtime.Rng.Reseed(seed);
+        _w.Publish(_w.Descriptor(1, PromoWorld.Self, "com.tolvane.other"), 0, PromoWorld.Self, "com.tolvane.other");
+
+        NativeAdsHandler panel = _w.NativeAds();
+        _w.Settle();
+
+        Assert.Equal("com.tolvane.other", panel.id);
+        Assert.Equal(1, panel.randomNumberofApps);
+        Assert.True(panel.PromoImage.enabled);
+        Assert.NotNull(panel.PromoImage.sprite);
+        Assert.True(panel.closeButton.activeSelf);
+        panel.PlayBtn.Click();
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.tolvane.other" }, _w.Opened);
     }
 
     [Fact]
