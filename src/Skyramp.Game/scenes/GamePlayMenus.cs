@@ -21,6 +21,16 @@ public static class GamePlayMenus
 
     // The star places of the level-complete panel: at most this many in one row, a row at most this wide, places at
     // most this far apart and the star this share of the distance, all between the top of the stats area and the time row.
+    /// <summary>The win dialog's two times: the level's clock and the run's stopwatch.</summary>
+    public const string LevelTimeLabel = "Level time";
+    public const string RunTimeLabel = "Run time";
+
+    /// <summary>Canvas units at the top of the screen the ads banner covers.</summary>
+    public const float BannerHeight = 62f;
+
+    /// <summary>Canvas units the win dialog's panel stands below the middle, its edge clear of <see cref="BannerHeight"/>.</summary>
+    private const float WinPanelDrop = 14f;
+
     private const int StarsInOneRow = 10;
     private const float StarRowWidth = 660f;
     private const float StarStep = 110f;
@@ -149,7 +159,8 @@ public static class GamePlayMenus
     private static GameObject BuildWin(Transform canvas, UIManager ui, GameManager gm, int starPictures)
     {
         GameObject dialog = Backdrop(canvas, "WinDialouge", s_dim);
-        Transform panel = Panel(dialog.transform, new Vector2(760f, 600f));
+        // A little below the middle, so its top edge stays clear of the ads banner over the screen's top centre.
+        Transform panel = Panel(dialog.transform, new Vector2(760f, 600f), new Vector2(0f, -WinPanelDrop));
         Title(panel, "LEVEL COMPLETE", s_title);
 
         RectTransform statsRect = Ui.CreateRect("LevelComplete", panel, Ui.TopCentre, new Vector2(0f, -120f), new Vector2(700f, 350f));
@@ -157,7 +168,9 @@ public static class GamePlayMenus
         stats.gm = gm;
         stats.timer = gm.GetComponent<Timer>();
         AddStars(statsRect.transform, stats, starPictures);
-        stats.TimeText = StatRow(statsRect.transform, "TimeText", "Time", -140f, "0:0");
+        // The level's own clock (from the mission dialog on, whole seconds), beside the run's stopwatch from "GO!" in
+        // the record row: each says which time it is.
+        stats.TimeText = StatRow(statsRect.transform, "TimeText", LevelTimeLabel, -140f, "0:0");
         stats.StuntsPerformed = StatRow(statsRect.transform, "StuntsPerformed", "Stunts", -195f, "0");
         stats.LevelReward = StatRow(statsRect.transform, "LevelReward", "Reward", -250f, "0");
         // The coin follows the amount, just past the right edge of its text.
@@ -190,11 +203,13 @@ public static class GamePlayMenus
         record.MedalDisc = Ui.CreateImage("MedalDisc", row, Ui.MiddleLeft, new Vector2(18f, 0f), new Vector2(40f, 40f), MedalLooks.NoneColour);
         record.MedalDisc.cornerRadius = 20f;
         record.MedalDisc.raycastTarget = false;
-        record.MedalText = Ui.CreateText("MedalText", row, Ui.MiddleLeft, new Vector2(70f, 0f), new Vector2(170f, 50f), "", 30f, TextAnchor.MiddleLeft, Color.white);
+        record.MedalText = Ui.CreateText("MedalText", row, Ui.MiddleLeft, new Vector2(70f, 0f), new Vector2(130f, 50f), "", 30f, TextAnchor.MiddleLeft, Color.white);
         record.MedalText.bold = true;
-        record.RunTime = Ui.CreateText("RunTime", row, Ui.Centre, new Vector2(-10f, 0f), new Vector2(200f, 50f), "", 36f, TextAnchor.MiddleCenter, Color.white);
+        Ui.CreateText("RunTimeLabel", row, Ui.Centre, new Vector2(-95f, 0f), new Vector2(100f, 50f), RunTimeLabel, 20f, TextAnchor.MiddleRight, s_label)
+            .raycastTarget = false;
+        record.RunTime = Ui.CreateText("RunTime", row, Ui.Centre, new Vector2(45f, 0f), new Vector2(160f, 50f), "", 34f, TextAnchor.MiddleLeft, Color.white);
         record.RunTime.bold = true;
-        record.NewBest = Ui.CreateText("NewBest", row, Ui.MiddleRight, new Vector2(-18f, 0f), new Vector2(230f, 50f), "", 28f, TextAnchor.MiddleRight, s_go);
+        record.NewBest = Ui.CreateText("NewBest", row, Ui.MiddleRight, new Vector2(-18f, 0f), new Vector2(210f, 50f), "", 26f, TextAnchor.MiddleRight, s_go);
         record.NewBest.bold = true;
     }
 
@@ -219,9 +234,9 @@ public static class GamePlayMenus
         return rect.gameObject;
     }
 
-    internal static Transform Panel(Transform dialog, Vector2 size)
+    internal static Transform Panel(Transform dialog, Vector2 size, Vector2 offset = default)
     {
-        Image edge = Ui.CreateImage("PanelEdge", dialog, Ui.Centre, Vector2.Zero, size + new Vector2(8f, 8f), s_panelEdge);
+        Image edge = Ui.CreateImage("PanelEdge", dialog, Ui.Centre, offset, size + new Vector2(8f, 8f), s_panelEdge);
         edge.cornerRadius = 26f;
         Image panel = Ui.CreateImage("Panel", edge.transform, Ui.Centre, Vector2.Zero, size, s_panel);
         panel.cornerRadius = 22f;

@@ -103,8 +103,10 @@ public static class ProfileScreenBuilder
         Image mark = Ui.CreateImage("check", tick.transform, Ui.Centre, Vector2.Zero, new Vector2(40f, 40f), MenuBuild.PlayColor, MenuIcons.Check);
         mark.raycastTarget = false;
         profile.check = mark.gameObject;
-        MenuBuild.Label("AcceptLabel", panel, Ui.Centre, new Vector2(185f, -180f), new Vector2(190f, 40f), "I accept the", 26f, TextAnchor.MiddleLeft);
-        Button link = Ui.CreateButton(nameof(MainMenu.PP), panel, Ui.Centre, new Vector2(405f, -180f), new Vector2(240f, 44f), null, Color.clear, mm.PP);
+        // The sentence reads on across its two parts: the label's text ends at its box's right edge, a space short of
+        // the link's text, and any room the font leaves in the box falls by the tick instead of mid-sentence.
+        MenuBuild.Label("AcceptLabel", panel, Ui.Centre, new Vector2(180f, -180f), new Vector2(190f, 40f), "I accept the", 26f, TextAnchor.MiddleRight);
+        Button link = Ui.CreateButton(nameof(MainMenu.PP), panel, Ui.Centre, new Vector2(399f, -180f), new Vector2(240f, 44f), null, Color.clear, mm.PP);
         Ui.CreateLabel("Text", link.transform, "privacy policy", 26f, TextAnchor.MiddleLeft, MenuBuild.CalmColor).raycastTarget = false;
         profile.acceptBtn = MenuBuild.IconButton(nameof(MainMenu.CloseAvatarScreen), panel, Ui.Centre, new Vector2(250f, -258f), new Vector2(440f, 80f),
             "Accept and play", MenuIcons.Play, MenuBuild.PlayColor, mm.CloseAvatarScreen);

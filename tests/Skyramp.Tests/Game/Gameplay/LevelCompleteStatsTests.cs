@@ -1,5 +1,6 @@
 using Skyramp.Engine;
 using Skyramp.Game;
+using Skyramp.Tests.Game.Menus;
 
 namespace Skyramp.Tests.Game.Gameplay;
 
@@ -111,6 +112,44 @@ public sealed class LevelCompleteStatsTests : IDisposable
             for (int j = 0; j < i; j++)
             {
                 Assert.True(Rect.Intersect(r, places[j]).width == 0f, $"stars {j} and {i} overlap");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void WinDialog_NamesItsTwoTimes_KeepsTheRecordRowApart_AndStaysClearOfTheAdsBanner(int width, int height)
+    {
+        _f.Runtime.Ui.TextMeasurer = new MenuLayoutTests.WideMeasurer();
+        _f.Runtime.Ui.SetScreenSize(width, height);
+        _f.Start();
+        Win();
+        LevelRecordPanel record = _f.Menus.WinDialouge.GetComponentInChildren<LevelRecordPanel>(true);
+        // The widest the row gets: the longest medal name, a run of over ten minutes and a best of as long.
+        record.MedalText.text = "BRONZE";
+        record.RunTime.text = "12:34.56";
+        record.NewBest.text = "Best 12:34.56";
+        _f.Rt.Frames(1);
+
+        List<Text> labels = _f.Menus.WinDialouge.GetComponentsInChildren<Text>(true);
+        Assert.Contains(labels, t => t.text == GamePlayMenus.LevelTimeLabel);
+        Assert.Contains(labels, t => t.text == GamePlayMenus.RunTimeLabel);
+        float scale = width / 1280f;
+        Rect edge = _f.Menus.WinDialouge.transform.Find("PanelEdge").gameObject.GetComponent<RectTransform>().screenRect;
+        Assert.True(edge.yMin >= GamePlayMenus.BannerHeight * scale, $"the panel's top edge at {edge.yMin} runs under the banner");
+        Assert.True(edge.yMax <= height, $"the panel's bottom edge at {edge.yMax} leaves the screen");
+
+        Rect row = record.gameObject.GetComponent<RectTransform>().screenRect;
+        List<Text> parts = record.gameObject.GetComponentsInChildren<Text>();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Rect a = MenuLayoutTests.GlyphBox(parts[i]);
+            Assert.True(a.xMin >= row.xMin && a.xMax <= row.xMax, $"{parts[i].name} {a} leaves the row {row}");
+            for (int j = 0; j < i; j++)
+            {
+                Rect b = MenuLayoutTests.GlyphBox(parts[j]);
+                Assert.True(Rect.Intersect(a, b).width <= 0f, $"{parts[j].name} {b} and {parts[i].name} {a} overlap");
             }
         }
     }

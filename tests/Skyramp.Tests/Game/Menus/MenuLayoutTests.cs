@@ -16,7 +16,7 @@ public sealed class MenuLayoutTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private sealed class WideMeasurer : ITextMeasurer
+    internal sealed class WideMeasurer : ITextMeasurer
     {
         public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => (bold ? 0.66f : 0.6f) * fontSize * text.Length;
     }
@@ -127,7 +127,7 @@ public sealed class MenuLayoutTests : IDisposable
     }
 
     /// <summary>The screen area the text's glyphs cover.</summary>
-    private static Rect GlyphBox(Text text)
+    internal static Rect GlyphBox(Text text)
     {
         RectTransform rt = text.rectTransform;
         float scale = rt.screenRect.width / Math.Max(1f, rt.rect.width);
