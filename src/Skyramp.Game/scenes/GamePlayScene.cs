@@ -115,7 +115,9 @@ public static class GamePlayScene
         gm.FreeModeObj = freeMap != null ? levels.BuildMap(freeMap, "FreeModeObj", gm.FreeModePositions, true) : Unloadable("FreeModeObj", null);
         AddRace(gm, levels, race, templates, audience, out FinishRace finish);
         AddSounds(gm);
-        RaceHudBuilder.Build(gm, finish, RaceTiers.Load());
+        var drivingPanels = new List<RectTransform>();
+        hud.DrivingPanels(gm, drivingPanels);
+        RaceHudBuilder.Build(gm, finish, RaceTiers.Load(), drivingPanels);
         AddGirlPoses(gm);
         yield return 0.95f;
 

@@ -23,8 +23,11 @@ public static class RaceHudBuilder
     private static readonly Color s_player = PropMeshes.Hex("#FF9F1C");
     private static readonly Color s_rival = PropMeshes.Hex("#3A86FF");
 
-    /// <summary>Builds the race screens; <paramref name="gm"/> is the manager's template, <paramref name="finish"/> the circuit's finish line (may be null).</summary>
-    public static void Build(GameManager gm, FinishRace finish, RaceTiers tiers)
+    /// <summary>
+    /// Builds the race screens; <paramref name="gm"/> is the manager's template, <paramref name="finish"/> the circuit's
+    /// finish line (may be null), <paramref name="hudPanels"/> the driving HUD's panels the rivals' names keep clear of.
+    /// </summary>
+    public static void Build(GameManager gm, FinishRace finish, RaceTiers tiers, List<RectTransform> hudPanels)
     {
         RaceManager race = gm.raceManager;
         for (int i = 0; i < RaceTiers.Count; i++)
@@ -37,9 +40,10 @@ public static class RaceHudBuilder
         hud.group = Ui.CreateStretched("RaceHudParts", canvas.transform).gameObject;
         hud.group.SetActive(false);
         Transform parts = hud.group.transform;
-        AddPosition(parts, race);
-        AddProgress(parts, race);
-        AddNameTags(parts, race, canvas);
+        RivalNameTags names = AddNameTags(parts, race, canvas);
+        names.keepClear.Add(AddPosition(parts, race));
+        names.keepClear.Add(AddProgress(parts, race));
+        names.keepClear.AddRange(hudPanels);
         race.completePanel = Banner(parts, "RaceCompletePanel", "FINISHED!", PropMeshes.Gold);
         race.knockedOutPanel = Banner(parts, "KnockedOutPanel", "KNOCKED OUT", new Color(1f, 0.36f, 0.3f));
         RaceResultPanel result = AddResult(parts, race, out Text positionText);
@@ -55,7 +59,7 @@ public static class RaceHudBuilder
         }
     }
 
-    private static void AddPosition(Transform parts, RaceManager race)
+    private static RectTransform AddPosition(Transform parts, RaceManager race)
     {
         Image panel = Panel("RacePosition", parts, Ui.TopLeft, new Vector2(24f, -20f), new Vector2(190f, 84f));
         Label("Caption", panel.transform, Ui.TopLeft, new Vector2(16f, -6f), new Vector2(160f, 24f), "POSITION", 20f, TextAnchor.MiddleLeft, Color.white);
@@ -64,9 +68,10 @@ public static class RaceHudBuilder
         RacePositionLabel label = panel.gameObject.AddComponent<RacePositionLabel>();
         label.race = race;
         label.label = place;
+        return panel.rectTransform;
     }
 
-    private static void AddProgress(Transform parts, RaceManager race)
+    private static RectTransform AddProgress(Transform parts, RaceManager race)
     {
         Image panel = Panel("RaceProgress", parts, Ui.TopCentre, new Vector2(0f, -84f), new Vector2(ProgressWidth + 40f, 64f));
         Label("Caption", panel.transform, Ui.TopCentre, new Vector2(0f, -4f), new Vector2(ProgressWidth, 22f), "COURSE", 18f, TextAnchor.MiddleCenter, Color.white);
@@ -90,9 +95,10 @@ public static class RaceHudBuilder
             marker.rectTransform.pivot = new Vector2(0.5f, 0.5f);
             bar.rivalMarkers.Add(marker.rectTransform);
         }
+        return panel.rectTransform;
     }
 
-    private static void AddNameTags(Transform parts, RaceManager race, Canvas canvas)
+    private static RivalNameTags AddNameTags(Transform parts, RaceManager race, Canvas canvas)
     {
         RectTransform holder = Ui.CreateStretched("RivalNames", parts);
         RivalNameTags tags = holder.gameObject.AddComponent<RivalNameTags>();
@@ -107,6 +113,7 @@ public static class RaceHudBuilder
             tag.gameObject.SetActive(false);
             tags.tags.Add(tag);
         }
+        return tags;
     }
 
     /// <summary>A kit race panel: a wide banner across the upper screen, inactive.</summary>

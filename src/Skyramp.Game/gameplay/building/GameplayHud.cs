@@ -50,6 +50,20 @@ public sealed class GameplayHud
         return hud;
     }
 
+    /// <summary>
+    /// The panels that stay on screen while driving (the counters, the pause button, the speedometer, the minimap and
+    /// the stopwatch) into <paramref name="into"/>, for what the scene draws over the road and must keep clear of them.
+    /// </summary>
+    public void DrivingPanels(GameManager gm, List<RectTransform> into)
+    {
+        into.Add(gm.NoOfStarsText.transform.parent.gameObject.GetComponent<RectTransform>());
+        into.Add(gm.totalCoins.transform.parent.gameObject.GetComponent<RectTransform>());
+        into.Add(gm.pauseButton.GetComponent<RectTransform>());
+        into.Add(driving.speed.gameObject.GetComponent<RectTransform>());
+        into.Add(driving.minimap.gameObject.GetComponent<RectTransform>());
+        into.Add(driving.stopwatch.gameObject.GetComponent<RectTransform>());
+    }
+
     /// <summary>Binds the buttons and the brake-light pedal to the live <paramref name="gm"/>.</summary>
     public void Bind(GameManager gm)
     {

@@ -175,6 +175,20 @@ public sealed class RaceFinishTests : IDisposable
         Assert.False(_f.Gm.drivecamera.GetComponent<GreyscaleEffect>().enabled);
     }
 
+    [Fact]
+    public void RivalNames_KeepClearOfEveryHudPanelOfTheRace()
+    {
+        StartRace(tier: 2, coins: 0);
+        RivalNameTags names = _f.Find("RivalNames").GetComponent<RivalNameTags>();
+        var panels = new HashSet<string>();
+        foreach (RectTransform panel in names.keepClear)
+        {
+            panels.Add(panel.gameObject.name);
+        }
+
+        Assert.Subset(panels, new HashSet<string> { "RacePosition", "RaceProgress", "StarPanel", "CoinPanel", "pauseButton", "SpeedPanel", "MinimapPanel" });
+    }
+
     /// <summary>The race of <paramref name="tier"/> on the grid with the cars let go, and a balance of <paramref name="coins"/>.</summary>
     private void StartRace(int tier, int coins)
     {
