@@ -329,8 +329,29 @@ public sealed partial class GameManager : Component
         DriveCamera.SetTarget(currentVehicle);
         currentVehicle.body.useGravity = true;
         MountActionCamera(currentVehicle);
+        FrameStartLights();
         drivecamera.SetActive(false);
         OnSkipCounter();
+    }
+
+    /// <summary>
+    /// The race's countdown shot: from well behind and above the player's car, looking at the start gantry's lamps,
+    /// so the lights stand in the middle of the picture with the grid below them.
+    /// </summary>
+    private void FrameStartLights()
+    {
+        VehicleOrbitCamera orbit = ActionCamera.GetComponent<VehicleOrbitCamera>();
+        Transform aim = SignalLights != null ? SignalLights.transform.Find(StartLights.ShotTargetName) : null;
+        if (orbit == null || aim == null)
+        {
+            return;
+        }
+        orbit.lookTarget = aim;
+        orbit.orbitSpeed = 0f;
+        orbit.startAngle = 180f;
+        orbit.radius = StartLights.ShotDistance;
+        orbit.height = StartLights.ShotHeight;
+        orbit.Restart();
     }
 
     /// <summary>Enables the current vehicle's controller (the race's start).</summary>

@@ -9,6 +9,13 @@ namespace Skyramp.Game;
 /// </summary>
 public sealed class StartLights : Component
 {
+    /// <summary>The gantry's child a little under the middle of its lamp row, which the countdown's camera looks at.</summary>
+    public const string ShotTargetName = "ShotTarget";
+
+    /// <summary>The countdown's shot from behind the player's car: this far back and this high, metres.</summary>
+    public const float ShotDistance = 20f;
+    public const float ShotHeight = 5f;
+
     /// <summary>Lamp glow when lit and when dark.</summary>
     public const float LitGlow = 1.2f;
     public const float DarkGlow = 0f;

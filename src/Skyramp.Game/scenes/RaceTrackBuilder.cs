@@ -93,6 +93,9 @@ public static class RaceTrackBuilder
                 lights.green = bulb;
             }
         }
+        var aim = new GameObject(StartLights.ShotTargetName);
+        aim.transform.SetParent(gantry.transform, false);
+        aim.transform.localPosition = new Vector3(0f, 5.2f, 0f);
         return lights;
     }
 }

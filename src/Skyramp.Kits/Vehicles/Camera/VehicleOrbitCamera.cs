@@ -5,7 +5,8 @@ namespace Skyramp.Kits.Vehicles;
 
 /// <summary>
 /// A camera rig to mount on a vehicle (the countdown's action camera): make its object a child of the vehicle
-/// at local position zero and its <see cref="cameraTransform"/> child circles the car slowly, looking at it.
+/// at local position zero and its <see cref="cameraTransform"/> child circles the car slowly, looking at it. With a
+/// <see cref="lookTarget"/> it looks at that instead (a start gantry ahead, say), so the shot holds both.
 /// </summary>
 public sealed class VehicleOrbitCamera : Component
 {
@@ -24,7 +25,13 @@ public sealed class VehicleOrbitCamera : Component
     /// <summary>Start angle from straight ahead of the car, degrees. Default 35.</summary>
     public float startAngle = 35f;
 
+    /// <summary>When set, the camera looks at this rather than at the car. Default none.</summary>
+    public Transform lookTarget;
+
     private float _angle;
+
+    /// <summary>Starts the circle again from <see cref="startAngle"/> (after changing it while the rig is on).</summary>
+    public void Restart() => _angle = startAngle;
 
     protected override void OnActivated()
     {
@@ -40,7 +47,7 @@ public sealed class VehicleOrbitCamera : Component
         _angle = MathUtil.Wrap360(_angle + orbitSpeed * Time.unscaledDeltaTime);
         float a = _angle * MathUtil.Deg2Rad;
         cameraTransform.localPosition = new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        Vector3 focus = transform.position + transform.up * (height * 0.35f);
+        Vector3 focus = lookTarget != null ? lookTarget.position : transform.position + transform.up * (height * 0.35f);
         cameraTransform.LookAt(focus, Vector3.UnitY);
     }
 }

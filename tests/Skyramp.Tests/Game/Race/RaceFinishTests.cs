@@ -189,6 +189,28 @@ public sealed class RaceFinishTests : IDisposable
         Assert.Subset(panels, new HashSet<string> { "RacePosition", "RaceProgress", "StarPanel", "CoinPanel", "pauseButton", "SpeedPanel", "MinimapPanel" });
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void CountdownShot_HoldsTheWholeLampRowBelowTheTopPanels_AndThePlayersCarAboveTheSpeedometer(int tier)
+    {
+        _f.Start(GameModes.Multiplayer, tier: tier);
+        _f.Seconds(GameManager.MultiplayerHandOverSeconds + 1.5f);
+        Camera shot = _f.Gm.ActionCamera.GetComponentInChildren<Camera>();
+        Assert.True(shot.isActiveAndEnabled);
+        float w = shot.pixelWidth, h = shot.pixelHeight;
+
+        Transform gantry = _f.Gm.SignalLights.transform;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 lamp = shot.WorldToScreenPoint(gantry.Find("Lamp " + i).position);
+            // Under the course panel and the countdown's number (the top 45%), well inside the sides.
+            Assert.True(lamp.Z > 0f && lamp.X > 0.2f * w && lamp.X < 0.8f * w && lamp.Y > 0.45f * h && lamp.Y < 0.7f * h, $"lamp {i} at {lamp} of {w}x{h}");
+        }
+        Vector3 car = shot.WorldToScreenPoint(Race.player.transform.position + new Vector3(0f, 1f, 0f));
+        Assert.True(car.Z > 0f && car.Y > 0.6f * h && car.Y < 0.82f * h && car.X > 0.3f * w && car.X < 0.7f * w, $"the car at {car} of {w}x{h}");
+    }
+
     /// <summary>The race of <paramref name="tier"/> on the grid with the cars let go, and a balance of <paramref name="coins"/>.</summary>
     private void StartRace(int tier, int coins)
     {
