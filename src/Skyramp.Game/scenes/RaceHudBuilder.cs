@@ -42,7 +42,10 @@ public static class RaceHudBuilder
         Transform parts = hud.group.transform;
         RivalNameTags names = AddNameTags(parts, race, canvas);
         names.keepClear.Add(AddPosition(parts, race));
-        names.keepClear.Add(AddProgress(parts, race));
+        RectTransform progress = AddProgress(parts, race);
+        names.keepClear.Add(progress);
+        hud.progress = progress.gameObject;
+        hud.countdown.AddRange(gm.startcounter.GetComponent<CounterStart>().startcounter);
         names.keepClear.AddRange(hudPanels);
         race.completePanel = Banner(parts, "RaceCompletePanel", "FINISHED!", PropMeshes.Gold);
         race.knockedOutPanel = Banner(parts, "KnockedOutPanel", "KNOCKED OUT", new Color(1f, 0.36f, 0.3f));

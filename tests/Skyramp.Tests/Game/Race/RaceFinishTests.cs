@@ -209,6 +209,11 @@ public sealed class RaceFinishTests : IDisposable
         }
         Vector3 car = shot.WorldToScreenPoint(Race.player.transform.position + new Vector3(0f, 1f, 0f));
         Assert.True(car.Z > 0f && car.Y > 0.6f * h && car.Y < 0.82f * h && car.X > 0.3f * w && car.X < 0.7f * w, $"the car at {car} of {w}x{h}");
+        // The countdown's number stands where the course bar is: the bar waits for "GO!".
+        GameObject progress = _f.Find("RaceProgress");
+        Assert.False(progress.activeSelf);
+        _f.Seconds(GameManager.MultiplayerControlsSeconds);
+        Assert.True(progress.activeSelf);
     }
 
     /// <summary>The race of <paramref name="tier"/> on the grid with the cars let go, and a balance of <paramref name="coins"/>.</summary>
