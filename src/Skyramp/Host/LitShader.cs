@@ -12,7 +12,8 @@ namespace Skyramp.Host;
 /// explosions' flashes and the showroom's lamps) everything is worked out per vertex and a pixel only takes the
 /// interpolated colour, which is what a software rasteriser can afford; with point lights the pixels light
 /// themselves, so a lamp's pool shows on a large face. Sun, sky and ambient light are per vertex in both, so the
-/// two look the same where no point light shines; fog is per vertex in both (it changes slowly over a face).
+/// two look the same where no point light shines. Fog is per pixel in both: the ground is a few huge faces whose
+/// corners lie deep in the fog, and fog taken at the corners would cover all of it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -28,8 +29,6 @@ uniform vec3 sunColor;
 uniform vec3 ambientColor;
 uniform vec3 skyColor;
 uniform vec3 groundColor;
-uniform vec3 viewPos;
-uniform float fogDensity;
 vec3 worldPosition;
 vec3 worldNormal;
 vec3 SunAndSky()
@@ -40,32 +39,40 @@ vec3 SunAndSky()
     vec3 hemisphere = mix(groundColor, skyColor, worldNormal.y * 0.5 + 0.5);
     return ambientColor * 0.8 + hemisphere * 0.25 + sunColor * sun * 0.8;
 }
-float Fog()
+";
+
+    private const string FogCode = @"
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+uniform float fogDensity;
+vec3 Fogged(vec3 color, vec3 position)
 {
-    float f = fogDensity * length(viewPos - worldPosition);
-    return clamp(1.0 - exp(-f * f), 0.0, 1.0);
+    float f = fogDensity * length(viewPos - position);
+    return mix(color, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0));
 }
 ";
 
     private const string VertexLitVertex = VertexCommon + @"
 uniform vec4 colDiffuse;
 uniform float emission;
-uniform vec3 fogColor;
+out vec3 fragPosition;
 out vec4 fragColor;
 void main()
 {
     vec3 light = SunAndSky();
     vec4 baseColor = vertexColor * colDiffuse;
-    fragColor = vec4(mix(baseColor.rgb * (light + vec3(emission)), fogColor, Fog()), baseColor.a);
+    fragColor = vec4(baseColor.rgb * (light + vec3(emission)), baseColor.a);
+    fragPosition = worldPosition;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     private const string VertexLitFragment = @"#version 330
+in vec3 fragPosition;
 in vec4 fragColor;
-out vec4 finalColor;
+out vec4 finalColor;" + FogCode + @"
 void main()
 {
-    finalColor = fragColor;
+    finalColor = vec4(Fogged(fragColor.rgb, fragPosition), fragColor.a);
 }";
 
     private const string PixelLitVertex = VertexCommon + @"
@@ -73,13 +80,11 @@ out vec3 fragPosition;
 out vec3 fragNormal;
 out vec4 fragColor;
 out vec3 fragLight;
-out float fragFog;
 void main()
 {
     fragLight = SunAndSky();
     fragPosition = worldPosition;
     fragNormal = worldNormal;
-    fragFog = Fog();
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
@@ -89,15 +94,13 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec3 fragLight;
-in float fragFog;
 uniform vec4 colDiffuse;
 uniform float emission;
-uniform vec3 fogColor;
 uniform int pointCount;
 uniform vec3 pointPosition[4];
 uniform vec3 pointColor[4];
 uniform float pointRange[4];
-out vec4 finalColor;
+out vec4 finalColor;" + FogCode + @"
 void main()
 {
     vec4 baseColor = fragColor * colDiffuse;
@@ -111,7 +114,7 @@ void main()
         light += pointColor[i] * fade * fade * max(dot(n, toLight / max(d, 0.0001)), 0.0);
     }
     vec3 color = baseColor.rgb * (light + vec3(emission));
-    finalColor = vec4(mix(color, fogColor, fragFog), baseColor.a);
+    finalColor = vec4(Fogged(color, fragPosition), baseColor.a);
 }";
 
     private readonly LitProgram _vertexLit = new LitProgram(VertexLitVertex, VertexLitFragment);

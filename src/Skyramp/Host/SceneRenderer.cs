@@ -27,6 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PostEffects _post = new PostEffects();
     private readonly Light[] _points = new Light[Light.MaxPointLights];
     private readonly float[] _pointDistances = new float[Light.MaxPointLights];
+    private int[] _order = new int[16];
+    private float[] _distances = new float[16];
 
     /// <summary>
     /// Merge static geometry (default). Off draws every static renderer on its own like a dynamic one,
@@ -59,6 +61,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawBackground(camera, frustum, world.environment, width, height, stats);
         Begin3D(camera, frustum, width, height);
         SetLights(world, camera, quality.PointLights);
+        // Opaque geometry near to far, so the depth test turns away what lies hidden before it is shaded: the moving
+        // things (the car, right before the camera) first, then the merged cells in order of distance.
+        DrawRenderers(world, frustum, false, false, stats);
         if (MergeStatic)
         {
             if (_batcher.Refresh(world))
@@ -67,13 +72,12 @@ internal sealed class SceneRenderer : IDisposable
             }
             stats.staticBatches = _batcher.Count;
             stats.staticRenderers = _batcher.MergedRenderers;
-            DrawBatches(frustum, false, stats);
+            DrawOpaqueBatchesNearFirst(frustum, stats);
         }
         else
         {
             DrawRenderers(world, frustum, true, false, stats);
         }
-        DrawRenderers(world, frustum, false, false, stats);
         if (MergeStatic)
         {
             DrawBatches(frustum, true, stats);
@@ -220,19 +224,57 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _batcher.Count; i++)
         {
             StaticBatch batch = _batcher[i];
-            if (batch.translucent != translucent || !frustum.ContainsBounds(batch.bounds))
+            if (batch.translucent == translucent && frustum.ContainsBounds(batch.bounds))
+            {
+                DrawBatch(batch, stats);
+            }
+        }
+    }
+
+    /// <summary>The opaque merged cells in view, nearest first (an insertion sort over arrays kept between frames).</summary>
+    private void DrawOpaqueBatchesNearFirst(in CameraFrustum frustum, RenderStats stats)
+    {
+        if (_order.Length < _batcher.Count)
+        {
+            _order = new int[_batcher.Count];
+            _distances = new float[_batcher.Count];
+        }
+        int count = 0;
+        for (int i = 0; i < _batcher.Count; i++)
+        {
+            StaticBatch batch = _batcher[i];
+            if (batch.translucent || !frustum.ContainsBounds(batch.bounds))
             {
                 continue;
             }
-            _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
-            for (int p = 0; p < batch.parts.Length; p++)
+            Vector3 eye = frustum.position;
+            float d = Vector3.DistanceSquared(Vector3.Clamp(eye, batch.bounds.min, batch.bounds.max), eye);
+            int at = count++;
+            while (at > 0 && _distances[at - 1] > d)
             {
-                Raylib.DrawMesh(batch.parts[p].mesh, _lit.Material, Matrix4x4.Identity);
-                DrawRecording.Recorder?.Mesh(batch.source, batch.parts[p], _lit.Material, Matrix4x4.Identity);
-                stats.drawCalls++;
+                _order[at] = _order[at - 1];
+                _distances[at] = _distances[at - 1];
+                at--;
             }
-            stats.triangles += batch.triangles;
+            _order[at] = i;
+            _distances[at] = d;
         }
+        for (int i = 0; i < count; i++)
+        {
+            DrawBatch(_batcher[_order[i]], stats);
+        }
+    }
+
+    private void DrawBatch(StaticBatch batch, RenderStats stats)
+    {
+        _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
+        for (int p = 0; p < batch.parts.Length; p++)
+        {
+            Raylib.DrawMesh(batch.parts[p].mesh, _lit.Material, Matrix4x4.Identity);
+            DrawRecording.Recorder?.Mesh(batch.source, batch.parts[p], _lit.Material, Matrix4x4.Identity);
+            stats.drawCalls++;
+        }
+        stats.triangles += batch.triangles;
     }
 
     private void DrawRenderers(RenderWorld world, in CameraFrustum frustum, bool statics, bool translucent, RenderStats stats)
