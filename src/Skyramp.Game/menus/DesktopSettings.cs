@@ -28,8 +28,18 @@ public sealed class DesktopSettings : Component
     /// <summary>A line that says what the last key press did.</summary>
     public Text KeyMessage;
 
+    private static DesktopSettings s_capturing;
+
     private int _windowSize;
     private int _waitingFor = -1;
+    private int _lastCaptureFrame = -1;
+
+    /// <summary>
+    /// True while a key button waits for its key, and in the frame the key came: the menu's keyboard navigation
+    /// leaves the keys alone meanwhile, so Escape or an arrow does not also move round the menu.
+    /// </summary>
+    public static bool CapturingKey =>
+        LiveScene.Holds(s_capturing) && (s_capturing._waitingFor >= 0 || s_capturing._lastCaptureFrame == Time.frameCount);
 
     /// <summary>The window size chosen (index in <see cref="StoredSettings.WindowSizes"/>).</summary>
     public void SetWindowSize(int i) => _windowSize = Math.Clamp(i, 0, StoredSettings.WindowSizes.Length - 1);
@@ -43,6 +53,7 @@ public sealed class DesktopSettings : Component
         }
         ShowKeys();
         _waitingFor = action;
+        s_capturing = this;
         SetLabel(KeyLabels[action], WaitingText);
         SetLabel(KeyMessage, "");
     }
@@ -88,6 +99,7 @@ public sealed class DesktopSettings : Component
         {
             return;
         }
+        _lastCaptureFrame = Time.frameCount;
         if (Input.GetKeyDown(Key.Escape))
         {
             _waitingFor = -1;

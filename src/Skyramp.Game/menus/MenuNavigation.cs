@@ -41,7 +41,7 @@ public sealed class MenuNavigation : Component
     protected override void OnFrame()
     {
         bool editing = Runtime.Current.Ui.FocusedField != null;
-        bool skip = editing || _wasEditing;
+        bool skip = editing || _wasEditing || DesktopSettings.CapturingKey;
         _wasEditing = editing;
         MenuScreenEntry top = TopScreen();
         if (top != _top)

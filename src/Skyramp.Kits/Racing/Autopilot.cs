@@ -31,6 +31,9 @@ public sealed class Autopilot : Component
 {
     private const float KmhPerMs = 3.6f;
 
+    /// <summary>Steering of a car whose controller has no tuning values yet.</summary>
+    private static readonly VehicleHandling DefaultHandling = new VehicleHandling();
+
     /// <summary>Its children are the waypoints, in driving order.</summary>
     public Transform path;
 
@@ -752,12 +755,9 @@ public sealed class Autopilot : Component
         }
         VehicleHandling h = _car.handling;
         float wheelbase = h != null ? MathF.Max(h.FrontAxle - h.RearAxle, 1f) : 2.5f;
-        float maxAngle = h != null ? h.MaxSteerAngle : 32f;
-        float highSpeed = h != null ? h.HighSpeedSteer : 0.3f;
-        float topSpeed = h != null ? MathF.Max(h.TopSpeed, 1f) : 170f;
         float curvature = 2f * local.X / (reach * reach);
         float wheelAngle = MathF.Atan(curvature * wheelbase) * MathUtil.Rad2Deg;
-        float canSteer = maxAngle * MathUtil.Lerp(1f, highSpeed, MathUtil.Clamp01(MathF.Abs(speedKmh) / topSpeed));
+        float canSteer = (h ?? DefaultHandling).SteerAngleAt(speedMs);
         return Math.Clamp(wheelAngle / MathF.Max(canSteer, 1f), -1f, 1f);
     }
 

@@ -42,7 +42,13 @@ public sealed partial class TrackBuilder
         }
     }
 
-    /// <summary>A curve of box segments; with <paramref name="bank"/> degrees the road tilts towards the inside, easing in and out over the first and last segments.</summary>
+    /// <summary>Arc of one segment of a banked turn, degrees.</summary>
+    private const float BankSegmentDegrees = 3f;
+
+    /// <summary>Width of the kerb along a turn's outer edge, metres.</summary>
+    private const float KerbWidth = 0.6f;
+
+    /// <summary>A curve; with <paramref name="bank"/> degrees the road tilts towards the inside (see <see cref="AddBankedCurve"/>).</summary>
     private void AddCurve(TrackPiece p, float bank)
     {
         bool banked = bank > 0f;
@@ -54,25 +60,50 @@ public sealed partial class TrackBuilder
         {
             bank = -p.Angle;
         }
+        Color road = ColorOf(p, banked ? "#4A4D55" : Asphalt);
+        if (banked)
+        {
+            AddBankedCurve(new BankShape(w, t, radius, turn, bank), road);
+            return;
+        }
         float s = MathF.Sign(turn);
         float total = MathF.Abs(turn) * MathUtil.Deg2Rad;
         int segments = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(turn) / 6f));
         float step = total / segments;
         float chord = 2f * (radius + w * 0.5f) * MathF.Sin(step * 0.5f) * 1.04f + 0.05f;
-        Color road = ColorOf(p, banked ? "#4A4D55" : Asphalt);
         Color kerb = Shade(road, 1.5f);
         for (int i = 0; i < segments; i++)
         {
             float a = (i + 0.5f) * step;
-            float ease = banked ? MathUtil.Clamp01(MathF.Min(a, total - a) / (2.5f * step)) : 0f;
-            float tilt = bank * ease * MathUtil.Deg2Rad;
-            Quaternion yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, s * a);
-            Quaternion rotation = yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -s * tilt);
-            Vector3 surface = new Vector3(s * radius * (1f - MathF.Cos(a)), w * 0.5f * MathF.Sin(tilt), radius * MathF.Sin(a));
+            Quaternion rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, s * a);
+            Vector3 surface = new Vector3(s * radius * (1f - MathF.Cos(a)), 0f, radius * MathF.Sin(a));
             Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
             _solids.Add(TrackSolid.Box(surface - up * (t * 0.5f), new Vector3(w, t, chord), rotation, (i & 1) == 0 ? road : Shade(road, 0.93f)));
-            Vector3 outer = Vector3.Transform(new Vector3(-s * (w * 0.5f - 0.3f), LineHeight * 0.5f, 0f), rotation);
-            _solids.Add(TrackSolid.Box(surface + outer, new Vector3(0.6f, LineHeight, chord), rotation, (i & 1) == 0 ? kerb : Shade(kerb, 0.6f), false));
+            Vector3 outer = Vector3.Transform(new Vector3(-s * (w * 0.5f - KerbWidth * 0.5f), LineHeight * 0.5f, 0f), rotation);
+            _solids.Add(TrackSolid.Box(surface + outer, new Vector3(KerbWidth, LineHeight, chord), rotation, (i & 1) == 0 ? kerb : Shade(kerb, 0.6f), false));
+        }
+    }
+
+    /// <summary>
+    /// A banked turn as one continuous surface: the inner edge stays at road height and the road tilts about it,
+    /// easing in from flat over the first <see cref="BankShape.EaseDegrees"/> of the arc and back out over the last, so it
+    /// meets the roads at both ends flush. Each segment is a block whose corners lie on that surface, so neighbours
+    /// meet edge to edge with no step for a wheel or a body to catch on.
+    /// </summary>
+    private void AddBankedCurve(in BankShape shape, Color road)
+    {
+        Color kerb = Shade(road, 1.5f);
+        int segments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(shape.turnDegrees) / BankSegmentDegrees));
+        float step = shape.total / segments;
+        float kerbInner = shape.halfWidth - KerbWidth;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * step;
+            float a1 = (i + 1) * step;
+            _solids.Add(TrackSolid.Block(shape.Block(a0, a1, -shape.halfWidth, shape.halfWidth, 0f, -shape.thickness), (i & 1) == 0 ? road : Shade(road, 0.93f)));
+            float x0 = shape.side > 0f ? -shape.halfWidth : kerbInner;
+            float x1 = shape.side > 0f ? -kerbInner : shape.halfWidth;
+            _solids.Add(TrackSolid.Block(shape.Block(a0, a1, x0, x1, LineHeight, 0f), (i & 1) == 0 ? kerb : Shade(kerb, 0.6f), false));
         }
     }
 

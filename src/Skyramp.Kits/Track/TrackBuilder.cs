@@ -171,7 +171,7 @@ public sealed partial class TrackBuilder
             corners[i] = s.center + Vector3.Transform(corners[i], s.rotation);
         }
         Color side = Shade(s.color, 0.8f);
-        mesh.AddQuad(corners[4], corners[7], corners[6], corners[5], s.color);
+        AddTop(mesh, corners, s.color);
         mesh.AddQuad(corners[0], corners[1], corners[2], corners[3], side);
         mesh.AddQuad(corners[0], corners[3], corners[7], corners[4], side);
         mesh.AddQuad(corners[1], corners[5], corners[6], corners[2], side);
@@ -180,6 +180,19 @@ public sealed partial class TrackBuilder
         {
             mesh.AddQuad(corners[0], corners[4], corners[5], corners[1], side);
         }
+    }
+
+    /// <summary>The top face; a twisted one is split along the higher diagonal, as the collision hull of its corners is.</summary>
+    private static void AddTop(MeshBuilder mesh, Span<Vector3> c, Color color)
+    {
+        if ((c[4] + c[6]).Y >= (c[5] + c[7]).Y)
+        {
+            mesh.AddTriangle(c[4], c[7], c[6], color);
+            mesh.AddTriangle(c[4], c[6], c[5], color);
+            return;
+        }
+        mesh.AddTriangle(c[4], c[7], c[5], color);
+        mesh.AddTriangle(c[7], c[6], c[5], color);
     }
 
     private static void AddCollider(Transform parent, in TrackSolid s, int index)

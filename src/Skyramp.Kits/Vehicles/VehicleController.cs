@@ -127,8 +127,7 @@ public sealed class VehicleController : Component
         float speedMs = velocity.Length();
 
         _steer = MathUtil.MoveTowards(_steer, Math.Clamp(wish.steer, -1f, 1f), handling.SteerSpeed * dt);
-        float speedShare = MathUtil.Clamp01(speedMs * KmhPerMs / MathF.Max(handling.TopSpeed, 1f));
-        float steerAngle = _steer * handling.MaxSteerAngle * MathUtil.Lerp(1f, handling.HighSpeedSteer, speedShare);
+        float steerAngle = _steer * handling.SteerAngleAt(speedMs);
 
         nosActive = useNOS && wish.boost;
         float throttle = nosActive ? 1f : MathUtil.Clamp01(wish.throttle);

@@ -17,6 +17,9 @@ public static class VehicleTrials
     /// <summary>Length of the flat strip, metres (the car starts near one end).</summary>
     public const float StripLength = 9000f;
 
+    /// <summary>Width of the flat strip, metres: room for a full-lock circle at any speed.</summary>
+    public const float StripWidth = 4000f;
+
     private const string SceneName = "VehicleTrial";
 
     /// <summary>Builds a flat strip, its surface at y = 0, running along +Z from z = -200.</summary>
@@ -24,7 +27,7 @@ public static class VehicleTrials
     {
         var ground = new GameObject("Ground");
         BoxCollider box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(400f, 2f, StripLength);
+        box.size = new Vector3(StripWidth, 2f, StripLength);
         box.center = new Vector3(0f, -1f, StripLength * 0.5f - 200f);
         return ground;
     }
@@ -114,6 +117,62 @@ public static class VehicleTrials
             runtime.Tick(Step);
         }
         return Vector3.Dot(car.body.angularVelocity, car.transform.up) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>
+    /// A keyboard player's hardest turn: the car is set going straight at <paramref name="kmh"/> (the cap raised to
+    /// 300 when it is faster than the car's own, as the game's boost does), held there for a second and a half, then
+    /// steered to full lock (<paramref name="steer"/> -1 or 1) for <paramref name="seconds"/> with the gas (and the NOS
+    /// with <paramref name="boost"/>) held down, then let go for two seconds. Returns the largest tilt of the car from
+    /// upright and whether it ended off its wheels.
+    /// </summary>
+    public static VehicleRollResult FullLockTurn(Runtime runtime, GameObject template, float kmh, float steer, float seconds = 4f, bool boost = false, float flickAfter = -1f)
+    {
+        VehicleController car = PlaceOnFlatGround(runtime, template);
+        Run(runtime, 0.3f);
+        if (kmh > car.topSpeed || boost)
+        {
+            car.topSpeed = BoostTopSpeed;
+        }
+        car.body.velocity = car.transform.forward * (kmh / 3.6f);
+        var result = new VehicleRollResult { entrySpeed = kmh };
+        for (float t = 0f; t < 1.5f; t += Step)
+        {
+            float error = kmh - car.forwardSpeed;
+            car.input = new VehicleInput { throttle = Math.Clamp(error * 0.3f, 0f, 1f), boost = boost && error > 0f };
+            TickAndTrack(runtime, car, result);
+        }
+        result.turnSpeed = car.speed;
+        car.input = new VehicleInput { throttle = 1f, steer = steer, boost = boost };
+        for (float t = 0f; t < seconds; t += Step)
+        {
+            if (flickAfter >= 0f && t >= flickAfter)
+            {
+                car.input.steer = -steer;
+            }
+            TickAndTrack(runtime, car, result);
+            result.turnSpeed = MathF.Max(result.turnSpeed, car.speed);
+        }
+        car.input = default;
+        for (float t = 0f; t < 2f; t += Step)
+        {
+            TickAndTrack(runtime, car, result);
+        }
+        result.rolled = car.wheels.groundedCount < VehicleWheels.WheelCount || car.transform.up.Y < 0.9f;
+        return result;
+    }
+
+    /// <summary>Top speed the game's boost allows, km/h.</summary>
+    public const float BoostTopSpeed = 300f;
+
+    private static void TickAndTrack(Runtime runtime, VehicleController car, VehicleRollResult result)
+    {
+        runtime.Tick(Step);
+        Transform t = car.transform;
+        float tilt = MathF.Acos(Math.Clamp(t.up.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        result.maxTilt = MathF.Max(result.maxTilt, tilt);
+        float pitch = MathF.Asin(Math.Clamp(t.forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        result.maxPitch = MathF.Max(result.maxPitch, MathF.Abs(pitch));
     }
 
     /// <summary>Keeps full throttle until the speed stops rising; returns the highest speed, km/h.</summary>

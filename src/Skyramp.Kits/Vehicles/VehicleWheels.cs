@@ -42,6 +42,9 @@ public sealed class VehicleWheels : Component
     private const float AirStiffness = 8f;
     private const float AirDamping = 4f;
 
+    /// <summary>Tilt from the ground under the wheels that the tip assist lets be, degrees (lean in a turn, a kerb under one wheel).</summary>
+    private const float TipFreeAngle = 10f;
+
     /// <summary>Share of the grip a spinning tyre still pushes with (a sliding one keeps only the slide share).</summary>
     private const float SpinGrip = 0.92f;
 
@@ -174,6 +177,7 @@ public sealed class VehicleWheels : Component
         ApplyAntiRoll(2, 3);
         ApplyTyres(command, dt);
         ApplyAero();
+        ApplyTipAssist();
         ApplyAirControl(command);
         TrackAirTime(dt);
     }
@@ -293,6 +297,7 @@ public sealed class VehicleWheels : Component
         float wheelInertia = WheelInertiaPerRadius2 * rolling * rolling;
         float maxSkid = 0f;
         float drivenSpeed = 0f;
+        Vector3 centre = _body.worldCenterOfMass;
         bool drivenGrounded = false;
 
         for (int i = 0; i < WheelCount; i++)
@@ -356,11 +361,12 @@ public sealed class VehicleWheels : Component
             float fy = _tyre.LateralForce(vLat, vLong, w.load, massShare, dt, gripScale);
             TyreModel.FrictionCircle(ref fx, ref fy, _tyre.Limit(w.load, locked ? h.SlideGrip : spinning ? SpinGrip : 1f));
 
-            Vector3 force = n * w.load + f * fx + side * fy;
-            _body.AddForceAtPosition(force, w.contactPoint);
+            Vector3 grip = f * fx + side * fy;
+            _body.AddForceAtPosition(n * w.load, w.contactPoint);
+            _body.AddForceAtPosition(grip, w.contactPoint + up * (Vector3.Dot(centre - w.contactPoint, up) * h.TipResistance));
             if (ground != null && !ground.isKinematic)
             {
-                ground.AddForceAtPosition(-force, w.contactPoint);
+                ground.AddForceAtPosition(-(n * w.load + grip), w.contactPoint);
             }
 
             SpinOnGround(ref w, locked, spinning, drive, limit, vLong, wheelInertia, dt);
@@ -470,6 +476,48 @@ public sealed class VehicleWheels : Component
         float roll = Math.Clamp(-AirStiffness * (rightUp - wantedRightUp) - AirDamping * rightUpRate, -limit, limit);
 
         _body.AddTorque(right * pitch + forward * roll, ForceMode.Acceleration);
+    }
+
+    /// <summary>
+    /// On the ground with the wheels of one side lifted, a damped spring rolls the car back towards the ground under
+    /// the wheels still touching it (their mean normal, so banks, loops and wall-rides count as level), past a free
+    /// lean of <see cref="TipFreeAngle"/> and capped at the vehicle's tip assist: a kerb, a step or a hard turn lifts
+    /// a side, and the car drops back onto it instead of going over. Pitch is left alone (ramps and loop entries
+    /// have the front and rear wheels on different slopes).
+    /// </summary>
+    private void ApplyTipAssist()
+    {
+        if (groundedCount == 0 || groundedCount == WheelCount || handling.TipAssist <= 0f)
+        {
+            return;
+        }
+        Vector3 ground = Vector3.Zero;
+        for (int i = 0; i < WheelCount; i++)
+        {
+            if (_wheels[i].grounded)
+            {
+                ground += _wheels[i].contactNormal;
+            }
+        }
+        Transform t = transform;
+        Vector3 forward = t.forward;
+        ground -= forward * Vector3.Dot(ground, forward);
+        if (ground.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        ground = Vector3.Normalize(ground);
+        Vector3 up = t.up;
+        float lean = MathF.Atan2(Vector3.Dot(Vector3.Cross(up, ground), forward), Vector3.Dot(up, ground));
+        float excess = MathF.Abs(lean) - TipFreeAngle * MathUtil.Deg2Rad;
+        if (excess <= 0f || MathF.Abs(lean) > MathF.PI * 0.5f)
+        {
+            return;
+        }
+        float rate = Vector3.Dot(_body.angularVelocity, forward);
+        float limit = handling.TipAssist * MathUtil.Deg2Rad;
+        float push = Math.Clamp(AirStiffness * MathF.CopySign(excess, lean) - AirDamping * rate, -limit, limit);
+        _body.AddTorque(forward * push, ForceMode.Acceleration);
     }
 
     private void TrackAirTime(float dt)

@@ -11,6 +11,7 @@ public enum ScriptCommandKind
     ClickText,
     Press,
     Hold,
+    KeyDown,
     Release,
     PointerDown,
     PointerUp,

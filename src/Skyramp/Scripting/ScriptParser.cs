@@ -49,6 +49,9 @@ public static class ScriptParser
             case "press":
                 line.Expect(2);
                 return line.Make(ScriptCommandKind.Press, key: line.KeyName(1));
+            case "key-down":
+                line.Expect(2);
+                return line.Make(ScriptCommandKind.KeyDown, key: line.KeyName(1));
             case "release":
                 line.Expect(2);
                 return line.Make(ScriptCommandKind.Release, key: line.KeyName(1));

@@ -112,6 +112,9 @@ public sealed class ScriptRunner
                 return PressKey(c.Key);
             case ScriptCommandKind.Hold:
                 return HoldKey(c);
+            case ScriptCommandKind.KeyDown:
+                _input.Press(c.Key);
+                return true;
             case ScriptCommandKind.Release:
                 _input.Release(c.Key);
                 return true;

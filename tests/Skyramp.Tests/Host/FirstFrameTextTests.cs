@@ -4,12 +4,12 @@ namespace Skyramp.Tests.Host;
 
 /// <summary>
 /// The window's very first frame lays its text out with the fonts it draws with: the start-up screen's title and
-/// caption are centred in the picture of frame 1, not placed by the headless estimate of their width.
+/// subtitle are centred in the picture of frame 1, not placed by the headless estimate of their width.
 /// </summary>
 public sealed class FirstFrameTextTests
 {
     [DisplayFact]
-    public void StartupScreen_FirstFrame_TitleAndCaptionAreCentred()
+    public void StartupScreen_FirstFrame_TitleAndSubtitleAreCentred()
     {
         string dir = Path.Combine(Path.GetTempPath(), "skyramp-first-frame-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -20,9 +20,10 @@ public sealed class FirstFrameTextTests
 
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
             ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            // The orange title "SKYRAMP" under the logo and the pale caption under it, each alone in its band of rows.
-            AssertCentred(image, 278, 352, (r, g, b) => r > 200 && g > 140 && b < 100, "title");
-            AssertCentred(image, 360, 386, (r, g, b) => r > 150 && g > 150 && b > 170, "caption");
+            // Above the skyline: the orange title "SKYRAMP" (with the centred logo in the same orange) and the
+            // pale blue-grey subtitle; the stars are white, the percentage too.
+            AssertCentred(image, 0, 430, (r, g, b) => r > 200 && g > 140 && b < 100, "title");
+            AssertCentred(image, 0, 430, (r, g, b) => r > 120 && g > 120 && b > r + 20, "subtitle");
         }
         finally
         {

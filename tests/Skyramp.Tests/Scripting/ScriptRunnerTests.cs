@@ -116,4 +116,23 @@ public sealed class ScriptRunnerTests : IDisposable
 
         Assert.InRange(framesDown, 29, 31);
     }
+
+    [Fact]
+    public void Run_KeyDown_StaysDownThroughOtherCommandsUntilReleased()
+    {
+        int upFrames = 0;
+        int bothFrames = 0;
+        var runner = new ScriptRunner(ScriptParser.Parse(new[] { "key-down Up", "hold Left 0.5", "wait 0.5", "release Up", "wait 0.2" }, "k"), "k", _rt.Runtime);
+        while (!runner.IsFinished)
+        {
+            _rt.Frames();
+            upFrames += Input.GetKey(Key.Up) ? 1 : 0;
+            bothFrames += Input.GetKey(Key.Up) && Input.GetKey(Key.Left) ? 1 : 0;
+            runner.AfterFrame(TestRuntime.Frame);
+        }
+
+        Assert.Equal(0, runner.ExitCode);
+        Assert.InRange(bothFrames, 29, 31);
+        Assert.InRange(upFrames, 60, 63);
+    }
 }

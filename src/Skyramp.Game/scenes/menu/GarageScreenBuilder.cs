@@ -24,7 +24,8 @@ public static class GarageScreenBuilder
         GameObject screen = menu.Screen("VehicleSelection", new Color(0f, 0f, 0f, 0f));
         ShowroomView view = screen.AddComponent<ShowroomView>();
         view.showroom = showroom.Root;
-        view.backdrop = menu.Root.Find("Backdrop")?.gameObject;
+        GameObject backdrop = menu.Root.Find("Backdrop")?.gameObject;
+        view.backdrop = backdrop == null ? null : backdrop.GetComponent<CanvasGroup>() ?? backdrop.AddComponent<CanvasGroup>();
         Transform content = MenuBuild.Content(screen);
 
         var holder = new GameObject("Garage");
@@ -74,7 +75,7 @@ public static class GarageScreenBuilder
 
     private static void AddBars(Transform content, VehicleController garage)
     {
-        Image panel = Ui.CreateImage("Specifications", content, Ui.MiddleLeft, new Vector2(190f, -10f), new Vector2(320f, 300f), new Color(0.05f, 0.06f, 0.10f, 0.78f));
+        Image panel = Ui.CreateImage("Specifications", content, Ui.MiddleLeft, new Vector2(40f, -10f), new Vector2(320f, 300f), new Color(0.05f, 0.06f, 0.10f, 0.78f));
         panel.cornerRadius = 18f;
         var bars = new Slider[s_barNames.Length];
         for (int i = 0; i < bars.Length; i++)

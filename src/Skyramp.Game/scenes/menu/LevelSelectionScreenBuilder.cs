@@ -23,13 +23,15 @@ public static class LevelSelectionScreenBuilder
     private static readonly Color s_newCardColor = new Color(0.26f, 0.20f, 0.36f);
     private static readonly Color s_lockCover = new Color(0.02f, 0.03f, 0.06f, 0.55f);
 
+    /// <summary>The name a card shows for a level whose file could not be loaded; a tap on it lets the loading screen say why.</summary>
+    public const string UnloadableName = "Could not be loaded";
+
     public static GameObject Build(MenuBuild menu)
     {
+        // A damaged level file spoils only its own card (null here), never the menu.
         string content = Runtime.Current.ContentDir;
-        // A level file that cannot be read spoils only its own card: it keeps its number, and the loading screen
-        // says what is wrong when it is played.
-        return Build(menu, LevelFile.LoadPack(content, GameModes.FirstPack, new List<string>()),
-            LevelFile.LoadPack(content, GameModes.NewPack, new List<string>()));
+        var errors = new List<string>();
+        return Build(menu, LevelFile.LoadPack(content, GameModes.FirstPack, errors), LevelFile.LoadPack(content, GameModes.NewPack, errors));
     }
 
     public static GameObject Build(MenuBuild menu, List<LevelData> firstPack, List<LevelData> newPack)
@@ -80,7 +82,7 @@ public static class LevelSelectionScreenBuilder
             int argument = firstArgument + i;
             string number = (newPack ? NewPackNumberBase + i : argument).ToString(CultureInfo.InvariantCulture);
             buttons[i] = Card(scroll.content.transform, argument, number, levels[i], selection, color, newPack ? "NewLock" : "Lock");
-            names[i] = levels[i]?.Name ?? "Level " + number;
+            names[i] = levels[i]?.Name ?? UnloadableName;
         }
         return scroll.gameObject;
     }
@@ -104,9 +106,9 @@ public static class LevelSelectionScreenBuilder
         numberText.bold = true;
         numberText.raycastTarget = false;
         Text reward = Ui.CreateText("Reward", t, Ui.BottomCentre, new Vector2(0f, 16f), new Vector2(180f, 30f),
-            (level?.Reward ?? 0).ToString(CultureInfo.InvariantCulture) + " coins", 22f, TextAnchor.MiddleCenter, MenuBuild.CoinColor);
+            level?.Reward is int coins ? coins.ToString(CultureInfo.InvariantCulture) + " coins" : "", 22f, TextAnchor.MiddleCenter, MenuBuild.CoinColor);
         reward.raycastTarget = false;
-        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 56f), new Vector2(184f, 60f), level?.Name ?? "Level " + number, 23f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
+        Text name = Ui.CreateText("Name", t, Ui.BottomCentre, new Vector2(0f, 56f), new Vector2(184f, 60f), level?.Name ?? UnloadableName, 23f, TextAnchor.MiddleCenter, MenuBuild.LabelColor);
         name.raycastTarget = false;
 
         // Named after the card's argument, so play scripts can tell the locks apart.

@@ -51,7 +51,7 @@ public static class MoreAppsScreenBuilder
     private static Button AddMoreAppsButton(MenuBuild menu, Action open)
     {
         Transform screen = menu.MainMenu.MainMenuScreen.transform;
-        Button button = MenuBuild.IconButton("_moreAppsBtn", screen, Ui.BottomLeft, new Vector2(240f, 60f), new Vector2(76f, 76f), null,
+        Button button = MenuBuild.IconButton("_moreAppsBtn", screen, Ui.BottomLeft, new Vector2(210f, 30f), new Vector2(76f, 76f), null,
             MenuIcons.More, MenuBuild.AccentColor, open);
         button.gameObject.SetActive(false);
         return button;

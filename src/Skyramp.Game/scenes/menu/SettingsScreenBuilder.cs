@@ -95,8 +95,8 @@ public static class SettingsScreenBuilder
             WhenSwitchedOn(toggle, choose[i]);
             settings.Quality.Add(toggle);
         }
-        MenuBuild.Label("QualityNote", panel, Ui.Centre, new Vector2(Left, y - Row * 1.8f), new Vector2(520f, 30f),
-            "High: multisampling from the next start", 18f);
+        MenuBuild.Label("QualityNote", panel, Ui.Centre, new Vector2(Left, y - Row * 1.8f), new Vector2(560f, 48f),
+            "High adds multisampling from the next start", 18f);
     }
 
     private static void AddWindow(Transform panel, DesktopSettings desktop)
@@ -133,9 +133,9 @@ public static class SettingsScreenBuilder
             int row = i / 2;
             float x = Right - 130f + column * 260f;
             float y = top - 44f - row * 42f;
-            MenuBuild.Label(s_actionNames[i] + "Label", panel, Ui.Centre, new Vector2(x - 60f, y), new Vector2(130f, 34f), s_actionNames[i], 18f, TextAnchor.MiddleLeft);
+            MenuBuild.Label(s_actionNames[i] + "Label", panel, Ui.Centre, new Vector2(x - 62f, y), new Vector2(150f, 40f), s_actionNames[i], 18f, TextAnchor.MiddleLeft);
             int action = i;
-            Button button = Ui.CreateButton("ChangeKey" + ((DriveAction)i), panel, Ui.Centre, new Vector2(x + 65f, y), new Vector2(118f, 36f),
+            Button button = Ui.CreateButton("ChangeKey" + ((DriveAction)i), panel, Ui.Centre, new Vector2(x + 72f, y), new Vector2(108f, 36f),
                 DriveKeyMap.DefaultKey((DriveAction)i).ToString(), MenuBuild.LeaveColor, () => desktop.ChangeKey(action), 20f);
             Text label = button.transform.Find("Text")?.gameObject.GetComponent<Text>();
             if (label != null)

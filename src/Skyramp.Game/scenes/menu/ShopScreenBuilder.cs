@@ -49,7 +49,7 @@ public static class ShopScreenBuilder
             new Offer(nameof(ShopHandler.RemoveAds), "NO ADS", "No more ads", MenuIcons.NoAds, MenuBuild.DangerColor, shop.RemoveAds),
             new Offer(nameof(ShopHandler.UnlockAllLevels), "ALL LEVELS", "Every level open", MenuIcons.Flag, MenuBuild.CalmColor, shop.UnlockAllLevels),
             new Offer(nameof(ShopHandler.UnlockAllCars), "ALL CARS", "Every car yours", MenuIcons.Garage, MenuBuild.PlayColor, shop.UnlockAllCars),
-            new Offer(nameof(ShopHandler.UnlockEverything), "EVERYTHING", "All, and no ads", MenuIcons.Trophy, MenuBuild.AccentColor, shop.UnlockEverything),
+            new Offer(nameof(ShopHandler.UnlockEverything), "EVERYTHING", "Cars, levels, ads", MenuIcons.Trophy, MenuBuild.AccentColor, shop.UnlockEverything),
         };
         for (int i = 0; i < offers.Length; i++)
         {
@@ -72,7 +72,7 @@ public static class ShopScreenBuilder
         Ui.CreateImage("Icon", card.transform, Ui.TopCentre, new Vector2(0f, -38f), new Vector2(56f, 56f), offer.Color, offer.Icon).raycastTarget = false;
         Text title = Ui.CreateText("Offer", card.transform, Ui.TopCentre, new Vector2(0f, -100f), new Vector2(250f, 36f), offer.Title, 28f, TextAnchor.MiddleCenter, Color.white);
         title.bold = true;
-        MenuBuild.Label("Detail", card.transform, Ui.TopCentre, new Vector2(0f, -132f), new Vector2(250f, 28f), offer.Detail, 22f);
+        MenuBuild.Label("Detail", card.transform, Ui.TopCentre, new Vector2(0f, -132f), new Vector2(250f, 32f), offer.Detail, 22f);
         Button button = MenuBuild.IconButton(offer.Operation, card.transform, Ui.BottomCentre, new Vector2(0f, 14f), new Vector2(230f, 56f),
             "WATCH", MenuIcons.Play, MenuBuild.PlayColor, offer.Buy, 26f);
         Text price = button.transform.Find("Text")?.gameObject.GetComponent<Text>();

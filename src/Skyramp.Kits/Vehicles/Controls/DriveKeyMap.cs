@@ -5,7 +5,7 @@ namespace Skyramp.Kits.Vehicles;
 /// <summary>
 /// The keyboard keys of the driving actions, one chosen key each, beside fixed keys that always work: the arrows
 /// steer, accelerate and brake, right shift boosts, Escape pauses. One map per runtime. Binding a key that another
-/// action holds swaps the two, so every action keeps a key. The fixed keys, F11 (full screen) and
+/// action holds swaps the two, so every action keeps a key. The fixed keys, F3 (debug overlay), F11 (full screen) and
 /// <see cref="Key.None"/> cannot be chosen. The driving input reads the map each frame through the engine's axes and
 /// the kit settings, which <see cref="Apply"/> keeps in step.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class DriveKeyMap
     public const int ActionCount = (int)DriveAction.Pause + 1;
 
     private static readonly Key[] s_defaults = { Key.A, Key.D, Key.W, Key.S, Key.Space, Key.LeftShift, Key.F, Key.R, Key.P };
-    private static readonly Key[] s_fixed = { Key.Left, Key.Right, Key.Up, Key.Down, Key.RightShift, Key.Escape, Key.F11 };
+    private static readonly Key[] s_fixed = { Key.Left, Key.Right, Key.Up, Key.Down, Key.RightShift, Key.Escape, Key.F3, Key.F11 };
 
     private static DriveKeyMap s_instance;
     private static Runtime s_owner;

@@ -73,6 +73,12 @@ internal static class VehicleDataCheck
         Unit(h.SlideGrip, "handling.slideGrip", where, errors);
         Unit(h.HandbrakeGrip, "handling.handbrakeGrip", where, errors);
         Unit(h.HighSpeedSteer, "handling.highSpeedSteer", where, errors);
+        Unit(h.TipResistance, "handling.tipResistance", where, errors);
+        Positive(h.SteerSlipMargin, "handling.steerSlipMargin", where, errors);
+        if (!(h.TipAssist >= 0f))
+        {
+            errors.Add($"{where}: handling.tipAssist must be 0 or above");
+        }
         Unit(h.BrakeBias, "handling.brakeBias", where, errors);
         if (h.FrontAxle <= h.RearAxle)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine;
 
 namespace Skyramp.Kits.Vehicles;
 
@@ -102,6 +103,23 @@ public sealed class VehicleHandling
     /// <summary>Share of the steering angle left at top speed, 0..1. Default 0.3.</summary>
     public float HighSpeedSteer { get; set; } = 0.3f;
 
+    /// <summary>
+    /// Slip the front tyres may take at full lock on top of the turn the grip can hold, as a share of the peak slip
+    /// angle: full lock at speed stops there, so a held key gives the tightest turn the car can take rather than a
+    /// front-wheel slide. Default 1.5.
+    /// </summary>
+    public float SteerSlipMargin { get; set; } = 1.5f;
+
+    /// <summary>
+    /// Share of the tipping push of the tyre forces the chassis takes away, 0..1: grip and brakes push as if the centre
+    /// of mass sat this much closer to the ground, so hard turns and hard stops lean the car without tipping it.
+    /// Default 0.5.
+    /// </summary>
+    public float TipResistance { get; set; } = 0.5f;
+
+    /// <summary>Strongest turning push that puts a car with wheels in the air back onto them while others still touch the ground, degrees per second per second. Default 300.</summary>
+    public float TipAssist { get; set; } = 300f;
+
     /// <summary>How fast the steering follows the input, full locks per second. Default 3.</summary>
     public float SteerSpeed { get; set; } = 3f;
 
@@ -122,6 +140,20 @@ public sealed class VehicleHandling
 
     /// <summary>Engine force multiplier while NOS burns. Default 1.6.</summary>
     public float NosMultiplier { get; set; } = 1.6f;
+
+    /// <summary>
+    /// Front wheel angle of full lock at <paramref name="speedMs"/> m/s, degrees: the largest angle easing off towards
+    /// the high-speed share at top speed, and never past the angle of a turn at the grip limit plus the slip margin.
+    /// </summary>
+    public float SteerAngleAt(float speedMs)
+    {
+        const float Gravity = 9.81f;
+        float speedShare = MathUtil.Clamp01(speedMs * 3.6f / MathF.Max(TopSpeed, 1f));
+        float eased = MaxSteerAngle * MathUtil.Lerp(1f, HighSpeedSteer, speedShare);
+        float wheelbase = MathF.Max(FrontAxle - RearAxle, 0.5f);
+        float gripTurn = MathF.Atan(wheelbase * Grip * Gravity / MathF.Max(speedMs * speedMs, 1f)) * MathUtil.Rad2Deg;
+        return MathF.Min(eased, gripTurn + PeakSlipAngle * SteerSlipMargin);
+    }
 
     /// <summary>True when the front wheels are driven.</summary>
     public bool DrivesFront => Drive == "front" || Drive == "all";

@@ -71,7 +71,11 @@ public sealed class BadContentTests : IDisposable
         Assert.Contains(_rt.Runtime.Logger.RecentLines(), l => l.Contains("Scene 'GamePlay' could not be built"));
 
         ClickNamed("BackToMenu");
-        _rt.Frames(120);
+        // The menu builds in steps behind the loading dialog, one a frame.
+        for (int i = 0; i < 60 && Scenes.activeScene.name != MainMenuScene.Name; i++)
+        {
+            _rt.Frames(1);
+        }
         Assert.Equal(MainMenuScene.Name, Scenes.activeScene.name);
         Assert.False(GameObject.FindFirst<LoadingManager>().LoadFailedPanel.activeInHierarchy);
     }

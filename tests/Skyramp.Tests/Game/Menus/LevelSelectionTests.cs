@@ -179,5 +179,32 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.True(_w.Active("MainMenuScreen"));
     }
 
+    [Fact]
+    public void DamagedLevelFile_SpoilsOnlyItsOwnCard()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "skyramp-tests", "content-" + Guid.NewGuid().ToString("N"));
+        Gameplay.GamePlaySceneTests.CopyFolder(TestRuntime.FindContentDir(), content);
+        try
+        {
+            File.WriteAllText(LevelFile.PackFiles(content, GameModes.FirstPack)[2], "{ \"name\": ");
+            using var world = new MenuWorld(content);
+            Prefs.SetInt(ProgressKeys.UnlockedLevels, 5);
+            world.OpenAccepted();
+            world.Click(nameof(MainMenu.PlayButton));
+            world.Click("ModeSelectionPressed0");
+            world.Frames(1);
+
+            LevelSelection levels = LevelSelection.instance;
+            Assert.Equal(20, levels.levelBtns.Length);
+            Assert.Equal(LevelSelectionScreenBuilder.UnloadableName, Child(levels.levelBtns[2], LevelSelection.NameChild));
+            Assert.Equal("4", Child(levels.levelBtns[3], LevelSelection.NumberChild));
+            Assert.True(Open(levels.levelBtns[3]));
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
+    }
+
     private static string Child(GameObject button, int child) => button.transform.GetChild(child).gameObject.GetComponent<Text>().text;
 }

@@ -114,6 +114,8 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(MainMenuScene.Name, Scenes.activeScene.name);
         Assert.True(_w.Active("VehicleSelection"));
         Assert.True(_w.Active("Garage"));
+        // Shown again, though the garage's showroom covers the menu's backdrop it stands in.
+        Assert.True(_w.Menu.ModeSelectionScreen.GetComponent<ModeSelection>().garage.activeSelf);
         Assert.False(_w.Active("ModeSelectionScreen"));
         Assert.False(_w.Active("MainMenuScreen"));
     }

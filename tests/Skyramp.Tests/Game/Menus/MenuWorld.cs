@@ -10,10 +10,11 @@ namespace Skyramp.Tests.Game.Menus;
 /// </summary>
 public sealed class MenuWorld : IDisposable
 {
-    private readonly TestRuntime _rt = new TestRuntime();
+    private readonly TestRuntime _rt;
 
-    public MenuWorld()
+    public MenuWorld(string contentDir = null)
     {
+        _rt = new TestRuntime(contentDir: contentDir);
         GameScenes.Register(_rt.Runtime.Scenes);
         SteppedScenes.Register(_rt.Runtime, GamePlayScene.Name, GamePlayScene.BuildIndex, steps: 2);
         Runtime.Platform.UrlOpener = Opened.Add;

@@ -109,6 +109,56 @@ public sealed class TrackBuilderTests
         Assert.True(outer.point.Y - inner.point.Y > 2.5f, $"outer edge {outer.point.Y:0.00} above inner {inner.point.Y:0.00}");
     }
 
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(-25f)]
+    public void Bank_SurfaceStartsFlushAndRisesWithoutSteps(float angle)
+    {
+        using var rt = new TestRuntime();
+        BuildOne(rt, new TrackPiece { Kind = TrackPieceKind.Bank, Radius = 24f, Angle = angle });
+        float s = MathF.Sign(angle);
+        for (float across = -5f; across <= 5f; across += 1f)
+        {
+            float previous = 0f;
+            for (float a = 0f; a < 90f; a += 0.25f)
+            {
+                float r = 24f - s * across;
+                float rad = a * MathUtil.Deg2Rad;
+                var above = new Vector3(s * (24f - r * MathF.Cos(rad)), 10f, r * MathF.Sin(rad));
+                Assert.True(Physics.Raycast(above, -Vector3.UnitY, out RaycastHit hit, 20f), $"road under {above}");
+                float rise = MathF.Abs(hit.point.Y - previous);
+                Assert.True(a > 0f || MathF.Abs(hit.point.Y) < 0.03f, $"{hit.point.Y:0.00} m at the entry, {across} m across");
+                Assert.True(rise < 0.12f, $"a step of {rise:0.00} m at {a}° of the turn, {across} m across");
+                previous = hit.point.Y;
+            }
+        }
+    }
+
+    [Fact]
+    public void Bank_TakenAtSpeedWithTheKeys_HasNoWallToHit()
+    {
+        using var f = new DrivingFixture();
+        var bank = new TrackPiece { Kind = TrackPieceKind.Bank, Position = new Vector3(0f, 0f, 60f), Radius = 24f, Angle = 25f };
+        VehicleController car = f.InScene(DrivingFixture.Vehicle("Hatchback"), new Vector3(2f, 0.1f, 0f), Quaternion.Identity, () => new TrackBuilder().Build(bank));
+        f.Seconds(0.5f);
+        VehicleTrials.AccelerateTo(f.Runtime, car, 80f);
+        float worstDrop = 0f;
+        float previous = car.speed;
+        while (car.transform.position.X < 24f && car.transform.position.Z < 120f)
+        {
+            // Full lock or none, as a key gives: steer right while outside the turn's middle line.
+            Vector3 p = car.transform.position;
+            float fromCentre = p.Z > 60f ? Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(24f, 60f)) : 24f - p.X;
+            car.input = new VehicleInput { throttle = 1f, steer = fromCentre > 24f ? 1f : 0f };
+            f.Runtime.Tick(VehicleTrials.Step);
+            worstDrop = MathF.Max(worstDrop, previous - car.speed);
+            previous = car.speed;
+        }
+        Assert.True(worstDrop < 3f, $"lost {worstDrop:0.0} km/h in one step");
+        Assert.True(car.transform.position.X >= 24f, $"round the turn, at {car.transform.position}");
+        Assert.True(car.transform.up.Y > 0.8f, "on its wheels");
+    }
+
     [Fact]
     public void Loop_DrivenAt100_CarGoesRoundAndComesOutOnTheExitRoad()
     {

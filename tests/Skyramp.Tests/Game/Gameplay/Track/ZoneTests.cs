@@ -49,7 +49,9 @@ public sealed class ZoneTests : IDisposable
         Assert.True(_w.RunUntil(() => Girl.activeSelf, 3.1f), "the girl shows within three seconds");
         Assert.True(_w.Gm.GameplayMusic.mute);
         Assert.Single(_w.Car.GetComponent<lightController>()._sounds, s => s.activeSelf);
-        Assert.InRange(_w.Gm._rotation.FindIndex(r => r.localRotation == Girl.transform.GetChild(0).rotation), 0, 3);
+        // The pose is set as a world rotation and read back through the car's transform, so it matches to rounding only.
+        Quaternion pose = Girl.transform.GetChild(0).rotation;
+        Assert.InRange(_w.Gm._rotation.FindIndex(r => MathF.Abs(Quaternion.Dot(r.localRotation, pose)) > 0.99999f), 0, 3);
         int cheer = Girl.transform.GetChild(0).gameObject.GetComponent<Animator>().GetInteger(girlController1.Parameter);
         Assert.InRange(cheer, 0, 4);
 
