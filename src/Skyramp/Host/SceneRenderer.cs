@@ -8,9 +8,10 @@ namespace Skyramp.Host;
 /// <summary>
 /// Draws the drawing model of the current runtime (<see cref="RenderWorld"/>) through the drawing camera.
 ///
-/// Per frame: the sky (a gradient that follows the camera's pitch, or the camera's plain colour); the merged
-/// static geometry (<see cref="StaticBatcher"/>), one draw per cell and look; each dynamic renderer that lies in
-/// the camera's view and draw distance; translucent geometry after the opaque; particles and trails; lens flares; and the
+/// Per frame: the camera's plain colour or the sky's horizon colour; the opaque geometry near to far (each dynamic
+/// renderer that lies in the camera's view and draw distance, then the merged static geometry of
+/// <see cref="StaticBatcher"/>, one draw per cell and look); the sky, a gradient that follows the camera's pitch,
+/// behind it (<see cref="SkyBackdrop"/>); translucent geometry after the opaque; particles and trails; lens flares; and the
 /// camera's image effects when one is on (<see cref="PostEffects"/>). Nothing here allocates in steady play:
 /// meshes are uploaded once (<see cref="MeshCache"/>) and static geometry is merged only when its set changes.
 /// What a frame cost goes to <see cref="RenderWorld.stats"/>.
@@ -58,7 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         CameraFrustum frustum = new CameraFrustum(camera.transform.position, camera.transform.rotation, camera.fieldOfView, camera.aspect,
             camera.nearClipPlane, camera.visibleDistance * quality.DrawDistance);
-        DrawBackground(camera, frustum, world.environment, width, height, stats);
+        DrawBackground(camera, world.environment, stats);
         Begin3D(camera, frustum, width, height);
         SetLights(world, camera, quality.PointLights);
         // Opaque geometry near to far, so the depth test turns away what lies hidden before it is shaded: the moving
@@ -78,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawRenderers(world, frustum, true, false, stats);
         }
+        DrawSky(camera, frustum, world.environment, width, height);
         if (MergeStatic)
         {
             DrawBatches(frustum, true, stats);
@@ -111,32 +113,30 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
     }
 
-    private static void DrawBackground(Camera camera, in CameraFrustum frustum, RenderEnvironment env, int width, int height, RenderStats stats)
+    /// <summary>Clears to the camera's colour, or for a sky to the horizon's colour: the sky itself comes after the opaque geometry.</summary>
+    private static void DrawBackground(Camera camera, RenderEnvironment env, RenderStats stats)
+    {
+        RlColor clear = camera.clearMode == CameraClearMode.SolidColor ? ToRl(camera.backgroundColor) : ToRl(env.skyHorizonColor);
+        Raylib.ClearBackground(clear);
+        DrawRecording.Recorder?.Clear(clear);
+        stats.drawCalls++;
+    }
+
+    /// <summary>The sky in the pixels the opaque geometry left: out of the 3D pass and back into it.</summary>
+    private static void DrawSky(Camera camera, in CameraFrustum frustum, RenderEnvironment env, int width, int height)
     {
         if (camera.clearMode == CameraClearMode.SolidColor)
         {
-            Raylib.ClearBackground(ToRl(camera.backgroundColor));
-            DrawRecording.Recorder?.Clear(ToRl(camera.backgroundColor));
             return;
         }
+        End3D();
+        int y = HorizonLine(camera, frustum, height);
         RlColor top = ToRl(env.skyTopColor);
         RlColor horizon = ToRl(env.skyHorizonColor);
         RlColor ground = ToRl(env.groundColor);
-        Raylib.ClearBackground(horizon);
-        DrawRecording.Recorder?.Clear(horizon);
-        int y = HorizonLine(camera, frustum, height);
-        if (y > 0)
-        {
-            Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(y, height), top, horizon);
-            DrawRecording.Recorder?.Gradient(0, 0, width, Math.Min(y, height), top, horizon);
-        }
-        if (y < height)
-        {
-            int from = Math.Max(y, 0);
-            Raylib.DrawRectangleGradientV(0, from, width, height - from, horizon, ground);
-            DrawRecording.Recorder?.Gradient(0, from, width, height - from, horizon, ground);
-        }
-        stats.drawCalls++;
+        SkyBackdrop.Draw(y, width, height, top, horizon, ground);
+        DrawRecording.Recorder?.Backdrop(y, width, height, top, horizon, ground);
+        Begin3D(camera, frustum, width, height);
     }
 
     /// <summary>Screen row of the horizon for the camera's pitch (roll is ignored), clamped a little beyond the screen.</summary>
