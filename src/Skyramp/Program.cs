@@ -22,6 +22,10 @@ public static class Program
         {
             return Commands.AutopilotCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "fuzz")
+        {
+            return Commands.FuzzCommand.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "render-check")
         {
             return Commands.RenderCheckCommand.Run(args[1..]);

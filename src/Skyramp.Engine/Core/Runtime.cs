@@ -163,6 +163,9 @@ public sealed class Runtime : IDisposable
             return;
         }
         _disposed = true;
+        // The scenes go first, so their components' destroy steps run (and static registries let go of them).
+        UnloadScene(Scenes.ActiveScene);
+        UnloadScene(Scenes.KeptScene);
         Sequences.Clear();
         DelayedCalls.Clear();
         _timedDestroys.Clear();

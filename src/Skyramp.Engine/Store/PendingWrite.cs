@@ -22,6 +22,12 @@ internal readonly struct PendingWrite
         _value = value;
     }
 
+    /// <summary>The key a set or delete is about; null for the writes about every key.</summary>
+    internal string Key => _key;
+
+    /// <summary>True for a delete of every key, which no earlier write of one key may pass.</summary>
+    internal bool IsDeleteAll => _operation == Operation.DeleteAll;
+
     /// <summary>What the write is about, as error lines name it.</summary>
     internal string Label => _operation switch
     {

@@ -36,7 +36,7 @@ public sealed class PrefsStore : IDisposable
     private const int QuitWaitMilliseconds = 1000;
 
     private readonly Dictionary<string, PrefValue> _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-    private readonly Queue<PendingWrite> _pending = new Queue<PendingWrite>();
+    private readonly PendingWrites _pending = new PendingWrites();
     private readonly Logger _log;
     private PrefsDatabase _database;
     private bool _writesFailing;
@@ -147,7 +147,11 @@ public sealed class PrefsStore : IDisposable
         }
         if (!Flush(SaveWaitMilliseconds))
         {
-            _log.Error($"progress store: '{FilePath}' stayed locked by another process for {SaveWaitMilliseconds} ms; {_pending.Count} values are written as soon as it frees");
+            // A failing disk has said so already (once); a lock is news.
+            if (!_writesFailing)
+            {
+                _log.Error($"progress store: '{FilePath}' stayed locked by another process for {SaveWaitMilliseconds} ms; {_pending.Count} values are written as soon as it frees");
+            }
             return false;
         }
         TryWrite(PendingWrite.Checkpoint(), FrameWaitMilliseconds);

@@ -51,7 +51,8 @@ public static class DirectEntry
             };
             if (vehicle.HasValue)
             {
-                int vehicles = VehicleTemplates.Catalogue(content).Vehicles.Count;
+                // The gameplay scene says once that it fell back to the built-in car; counting needs no second line.
+                int vehicles = VehicleCatalog.LoadOrBuiltIn(content, out _).Vehicles.Count;
                 if (vehicle.Value < 0 || vehicle.Value >= vehicles)
                 {
                     return $"there are vehicles 0 to {vehicles - 1}, not {vehicle.Value}";

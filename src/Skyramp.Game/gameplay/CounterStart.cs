@@ -87,6 +87,7 @@ public sealed class CounterStart : Component
             gm.drivecamera?.SetActive(true);
             gm.ActionCamera?.SetActive(false);
             gm.pauseButton?.SetActive(true);
+            gm.GetComponent<RunClock>()?.Go();
         }
         _running--;
         if (_running <= 0)

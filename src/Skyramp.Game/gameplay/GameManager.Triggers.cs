@@ -42,12 +42,14 @@ public sealed partial class GameManager
             return;
         }
         gameOver = true;
+        GetComponent<RunClock>()?.Finish();
         StartGameOver(true, ResultDelaySeconds);
     }
 
     /// <summary>The finish: the music stops, the camera lets the car go, the finish effect plays; the finish scene follows.</summary>
     public void StuntComplete()
     {
+        GetComponent<RunClock>()?.Finish();
         GameplayMusic?.Stop();
         DriveCamera?.RemoveTarget();
         FinishEffect?.SetActive(true);

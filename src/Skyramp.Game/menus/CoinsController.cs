@@ -77,7 +77,7 @@ public sealed class CoinsController : Component
     public void ValuePackCallBack() => GrantHere(ValuePackCoins);
 
     /// <summary>Adds <paramref name="coins"/> to <c>TotalCoins</c> (read and written in one step).</summary>
-    public static void AddCoins(int coins) => Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins, 0) + coins);
+    public static void AddCoins(int coins) => Prefs.AddInt(ProgressKeys.TotalCoins, coins);
 
     /// <summary>
     /// A shop grant: adds <paramref name="coins"/> and refreshes every coin label on screen (the live controller's
@@ -101,6 +101,9 @@ public sealed class CoinsController : Component
     }
 
     protected override void OnCreated() => s_labels.Add(this);
+
+    // A scene's components leave the list with it, or every visit to the menu would keep the last one's alive.
+    protected override void OnDestroyed() => s_labels.Remove(this);
 
     protected override void OnFirstRun()
     {

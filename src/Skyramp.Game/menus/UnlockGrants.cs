@@ -16,6 +16,9 @@ public static class UnlockGrants
     /// <summary>Log line of the remove-ads grant.</summary>
     public const string RemoveAdsMessage = "Remove Ads Purchased";
 
+    /// <summary>Toast when the save after a reward waited its full time for another process to free the progress file.</summary>
+    public const string SaveBusyMessage = "Saving… your progress is kept and written in a moment";
+
     /// <summary>Log line of the unlock-everything grant.</summary>
     public const string UnlockAllMessage = "Unlock All Purchased";
 
@@ -54,7 +57,10 @@ public static class UnlockGrants
     public static void RemoveAds()
     {
         Prefs.SetInt(ProgressKeys.RemoveAds, 1);
-        Prefs.Save();
+        if (!Prefs.Save())
+        {
+            Skyramp.Kits.Toast.Toast.Show(SaveBusyMessage);
+        }
         Log.Info(RemoveAdsMessage);
     }
 

@@ -165,12 +165,37 @@ public static class GamePlayMenus
         coin.cornerRadius = 15f;
         coin.raycastTarget = false;
 
+        AddRecordRow(panel, gm);
+
         // Positions are of the buttons' top edges: the row ends 32 units above the panel's bottom.
         Vector2 row = new Vector2(0f, -496f);
         ui.Next = Ui.CreateButton("Next", panel, Ui.TopCentre, row + new Vector2(230f, 0f), s_rowButton, "Next level", s_go, ui.NextLevel, 30f).gameObject;
         Ui.CreateButton("Restart", panel, Ui.TopCentre, row, s_rowButton, "Restart", s_again, ui.Restart, 30f);
         Ui.CreateButton("Menu", panel, Ui.TopCentre, row - new Vector2(230f, 0f), s_rowButton, "Main menu", s_leave, ui.Menu, 30f);
         return dialog;
+    }
+
+    /// <summary>The run's row between the stats and the buttons: the medal, the finishing time and "New best!" or the best time.</summary>
+    private static void AddRecordRow(Transform panel, GameManager gm)
+    {
+        RectTransform rowRect = Ui.CreateRect("LevelRecord", panel, Ui.TopCentre, new Vector2(0f, -414f), new Vector2(700f, 60f));
+        Transform row = rowRect.transform;
+        LevelRecordPanel record = rowRect.gameObject.AddComponent<LevelRecordPanel>();
+        record.gm = gm;
+        record.clock = gm.GetComponent<RunClock>();
+        record.recorder = gm.GetComponent<GhostRecorder>();
+        Image back = Ui.CreateImage("RecordBack", row, Ui.Centre, Vector2.Zero, new Vector2(700f, 60f), new Color(1f, 1f, 1f, 0.06f));
+        back.cornerRadius = 14f;
+        back.raycastTarget = false;
+        record.MedalDisc = Ui.CreateImage("MedalDisc", row, Ui.MiddleLeft, new Vector2(18f, 0f), new Vector2(40f, 40f), MedalLooks.NoneColour);
+        record.MedalDisc.cornerRadius = 20f;
+        record.MedalDisc.raycastTarget = false;
+        record.MedalText = Ui.CreateText("MedalText", row, Ui.MiddleLeft, new Vector2(70f, 0f), new Vector2(170f, 50f), "", 30f, TextAnchor.MiddleLeft, Color.white);
+        record.MedalText.bold = true;
+        record.RunTime = Ui.CreateText("RunTime", row, Ui.Centre, new Vector2(-10f, 0f), new Vector2(200f, 50f), "", 36f, TextAnchor.MiddleCenter, Color.white);
+        record.RunTime.bold = true;
+        record.NewBest = Ui.CreateText("NewBest", row, Ui.MiddleRight, new Vector2(-18f, 0f), new Vector2(230f, 50f), "", 28f, TextAnchor.MiddleRight, s_go);
+        record.NewBest.bold = true;
     }
 
     private static GameObject BuildLose(Transform canvas, UIManager ui)

@@ -61,6 +61,11 @@ public static class GamePlayScene
         GameObject managerTemplate = GameObject.CreateTemplate("GameManager");
         GameManager gm = managerTemplate.AddComponent<GameManager>();
         managerTemplate.AddComponent<Timer>();
+        managerTemplate.AddComponent<RunClock>();
+        managerTemplate.AddComponent<GhostRecorder>();
+        managerTemplate.AddComponent<GhostRace>();
+        managerTemplate.AddComponent<JumpWatch>();
+        managerTemplate.AddComponent<JumpSpeedSigns>();
         managerTemplate.AddComponent<AudioSource>();
         gm.vehicles.AddRange(templates.Player);
         gm.playerHealth = PlayerHealth;

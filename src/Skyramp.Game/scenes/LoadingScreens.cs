@@ -27,7 +27,7 @@ public static class LoadingScreens
     private static readonly Color s_barBack = new Color(0.20f, 0.23f, 0.30f);
     private static readonly Color s_barFill = new Color(1f, 0.62f, 0.12f);
     private static readonly Color s_caption = new Color(0.78f, 0.82f, 0.92f);
-    private static readonly Color s_failPanel = new Color(0.12f, 0.15f, 0.22f, 0.97f);
+    private static readonly Color s_failPanel = new Color(0.12f, 0.15f, 0.22f);
 
     // Stars of the sky as (x, y) fractions of the screen, fixed so every loading screen shows the same sky.
     private static readonly float[] s_starPlaces =

@@ -15,6 +15,20 @@ public sealed partial class TrackBuilder
     /// <summary>Height of the loop's side rails, metres: they keep a car on the band as the helix carries it sideways.</summary>
     private const float LoopRail = 0.6f;
 
+    /// <summary>
+    /// The middle of the top edge of a ramp or kicker, in the piece's own frame (it rises along +Z from its origin),
+    /// metres; null for every other kind.
+    /// </summary>
+    public static Vector3? LipOf(TrackPiece p)
+    {
+        switch (p.Kind)
+        {
+            case TrackPieceKind.Ramp: return new Vector3(0f, RampHeight(p), Default(p.Size.Z, 12f));
+            case TrackPieceKind.Kicker: return new Vector3(0f, Default(p.Height, 1.5f), Default(p.Size.Z, 4f));
+            default: return null;
+        }
+    }
+
     private static float RampHeight(TrackPiece p)
     {
         if (p.Height > 0f)

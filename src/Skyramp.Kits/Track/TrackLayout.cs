@@ -47,6 +47,8 @@ public sealed class TrackLayout
             {
                 check.Fail(TrackPieceCheck.Item("pieces", i), "is empty");
             }
+            layout.Pieces[i].Name ??= "";
+            layout.Pieces[i].Color ??= "";
             TrackPieceCheck.Check(layout.Pieces[i], TrackPieceCheck.Item("pieces", i), check);
         }
         return layout;

@@ -168,6 +168,8 @@ public static class BenchCommand
         report.OtherSims.Add(("DriveTest, scripted input (reference)", driveTest));
         Progress("tweens");
         report.Tweens = TweenBench.Measure(plan, Path.Combine(root, "tweens"));
+        Progress("ghost");
+        report.Ghost = GhostBench.Measure(plan, Path.Combine(root, "ghost"));
         Progress("gameplay build");
         report.GameplayBuild = SceneBuildTimer.Measure(plan.BuildRepeats, Path.Combine(root, "build"));
     }

@@ -53,6 +53,8 @@ internal sealed class BenchReport
 
     public TweenBench Tweens { get; set; }
 
+    public GhostBench Ghost { get; set; }
+
     public double? LevelSwitchMs { get; set; }
 
     public string LevelSwitchReason { get; set; }
@@ -133,6 +135,10 @@ internal sealed class BenchReport
             Number(json, "gameplay_build_ms", GameplayBuild?.MedianMs);
             Number(json, "tweens_1000_us_median", Tweens?.MedianMicros);
             Number(json, "tweens_alloc_bytes_per_frame", Tweens?.AllocBytesPerFrame);
+            Number(json, "ghost_record_us_median", Ghost?.RecordMicros);
+            Number(json, "ghost_replay_us_median", Ghost?.ReplayMicros);
+            Number(json, "ghost_alloc_bytes_per_frame", Ghost?.AllocBytesPerFrame);
+            Number(json, "ghost_file_bytes_level1", Ghost?.FileBytes);
             Number(json, "level_switch_ms", LevelSwitchMs);
             Number(json, "cold_start_ms", ColdStart?.GameMs);
             Number(json, "cold_start_raylib_ms", ColdStart?.WindowMs);
@@ -260,6 +266,9 @@ internal sealed class BenchReport
         text.AppendLine(Tweens?.MedianMicros is double tweenUs
             ? $"  tween loop, {TweenBench.Tweens:N0} running tweens       {tweenUs:F0} us median per frame (99th {Tweens.P99Micros:F0} us), {Tweens.AllocBytesPerFrame:F0} B/frame"
             : $"  tween loop, {TweenBench.Tweens:N0} running tweens       null: {Tweens?.Reason ?? "not measured"}");
+        text.AppendLine(Ghost?.RecordMicros is double recordUs
+            ? $"  ghost on level 1                      record {recordUs:F2} us, replay {Ghost.ReplayMicros:F2} us median per frame, {Ghost.AllocBytesPerFrame:F0} B/frame; file {Ghost.FileBytes:N0} bytes"
+            : $"  ghost on level 1                      null: {Ghost?.Reason ?? "not measured"}");
         if (GameplayBuild == null || GameplayBuild.MedianMs == null)
         {
             text.AppendLine($"  GamePlay scene build, every level     null: {GameplayBuild?.Reason ?? "not measured"}");

@@ -29,6 +29,8 @@ public static class AutopilotCommand
   --window      watch one level played in the game's window instead
   --screenshot FILE  with --window: save the picture at --at seconds of driving (default 10), then stop
   --at SECONDS  with --screenshot: when, in seconds of driving after the countdown
+  --medals      for each level won: write the medal times (from the run's time), the take-off speed at
+                each jump into the level file, and the run as the level's gold ghost (content/ghosts/)
   --headless    accepted for clarity; the autopilot never opens a window";
 
     public static int Run(string[] args)
@@ -65,11 +67,15 @@ public static class AutopilotCommand
         int won = 0;
         foreach ((int pack, int index) in levels)
         {
-            AutopilotResult result = PlayHere(pack, index, options);
+            AutopilotResult result = PlayHere(pack, index, options, out string medals);
             Console.WriteLine(result.Line());
             if (options.detail)
             {
                 Console.WriteLine(result.Detail());
+            }
+            if (medals != null)
+            {
+                Console.WriteLine(medals);
             }
             won += result.won ? 1 : 0;
         }
@@ -140,18 +146,41 @@ public static class AutopilotCommand
         return runtime;
     }
 
-    /// <summary>Plays one level in this process, in a fresh runtime.</summary>
-    private static AutopilotResult PlayHere(int pack, int index, Options options)
+    /// <summary>Plays one level in this process, in a fresh runtime; with --medals and a win, writes its records (<paramref name="medals"/> says what).</summary>
+    private static AutopilotResult PlayHere(int pack, int index, Options options, out string medals)
     {
         Runtime runtime = NewRuntime(true, out string dataDir);
+        medals = null;
         try
         {
-            return AutopilotRun.Play(runtime, pack, index, options.vehicle, 1f / options.fps, options.trace ? Console.Out : null);
+            AutopilotResult result = AutopilotRun.Play(runtime, pack, index, options.vehicle, 1f / options.fps, options.trace ? Console.Out : null);
+            if (options.medals && result.won)
+            {
+                medals = MedalLine(runtime, pack, index);
+            }
+            return result;
         }
         finally
         {
             runtime.Dispose();
             ScratchFolder.TryDelete(dataDir);
+        }
+    }
+
+    private static string MedalLine(Runtime runtime, int pack, int index)
+    {
+        MedalRecord record = MedalRecord.Take(GameManager.instance);
+        if (record == null)
+        {
+            return "  medals: not written: the run's clock never saw the finish";
+        }
+        try
+        {
+            return record.Write(runtime.ContentDir, pack, index);
+        }
+        catch (Exception e) when (e is IOException || e is InvalidDataException || e is UnauthorizedAccessException)
+        {
+            return "  medals: not written: " + e.Message;
         }
     }
 
@@ -270,6 +299,10 @@ public static class AutopilotCommand
         {
             start.ArgumentList.Add("--detail");
         }
+        if (options.medals)
+        {
+            start.ArgumentList.Add("--medals");
+        }
         return Process.Start(start);
     }
 
@@ -281,6 +314,7 @@ public static class AutopilotCommand
         public int fps = 60;
         public int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         public bool detail;
+        public bool medals;
         public bool trace;
         public bool window;
         public string screenshot;
@@ -302,6 +336,7 @@ public static class AutopilotCommand
             {
                 case "--all": options.all = true; break;
                 case "--detail": options.detail = true; break;
+                case "--medals": options.medals = true; break;
                 case "--trace": options.trace = true; break;
                 case "--window": options.window = true; break;
                 case "--screenshot":

@@ -206,7 +206,7 @@ public sealed class GameHost
         Array.Copy(_frameMs, skip, times, 0, count);
         Array.Sort(times);
         Log.Info(FormattableString.Invariant(
-            $"Frame time over the last {count} frames: median {times[count / 2]:F2} ms, 95th {times[count * 95 / 100]:F2} ms, 99th {times[Math.Min(count - 1, count * 99 / 100)]:F2} ms, {RenderWorld.Current.stats.drawCalls} draw calls"));
+            $"Frame time over the last {count} frames: median {times[count / 2]:F2} ms, 95th {times[count * 95 / 100]:F2} ms, 99th {times[Math.Min(count - 1, count * 99 / 100)]:F2} ms, longest {times[count - 1]:F2} ms, {RenderWorld.Current.stats.drawCalls} draw calls"));
     }
 
     /// <summary>

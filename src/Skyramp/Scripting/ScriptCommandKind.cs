@@ -28,4 +28,5 @@ public enum ScriptCommandKind
     ExpectScene,
     ExpectTimeScale,
     Screenshot,
+    Autopilot,
 }

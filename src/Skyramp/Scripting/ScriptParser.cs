@@ -75,6 +75,9 @@ public static class ScriptParser
                 return line.Make(ScriptCommandKind.SetText, name: line.Word(1, "a key"), text: line.Quoted(2));
             case "expect":
                 return ParseExpect(line);
+            case "autopilot":
+                line.Expect(1);
+                return line.Make(ScriptCommandKind.Autopilot);
             case "screenshot":
                 line.Expect(2);
                 return line.Make(ScriptCommandKind.Screenshot, name: line.Word(1, "a file name"));

@@ -136,6 +136,9 @@ public sealed class ScriptRunner
                 return true;
             case ScriptCommandKind.Screenshot:
                 return Screenshot(c, out failure);
+            case ScriptCommandKind.Autopilot:
+                Skyramp.Game.AutopilotDriver.TakeWheel(Skyramp.Game.GameManager.instance, out failure);
+                return true;
             default:
                 failure = Check(c);
                 return true;

@@ -15,7 +15,7 @@ public sealed class BenchCommandTests
     private static readonly string[] s_keys =
     {
         "scenarios", "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms",
-        "tweens_1000_us_median", "tweens_alloc_bytes_per_frame", "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
+        "tweens_1000_us_median", "tweens_alloc_bytes_per_frame", "ghost_record_us_median", "ghost_replay_us_median", "ghost_alloc_bytes_per_frame", "ghost_file_bytes_level1", "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
         "peak_rss_raylib_mib", "autopilot_sim_speed", "gl_renderer",
     };
 

@@ -159,10 +159,7 @@ public sealed class AutopilotSession
             return;
         }
         GameObject car = _gm.currentVehicle.gameObject;
-        _pilot = car.AddComponent<Autopilot>();
-        _pilot.path = _gm.levelStats.AIPath.transform;
-        _pilot.Rebuild();
-        _pilot.WatchObstacles(_gm.activeLevel.transform);
+        _pilot = AutopilotDriver.TakeWheel(_gm, out _);
         _witness = car.AddComponent<AutopilotWitness>();
         List<GameObject> objectives = _gm.levelStats.objectives;
         _witness.lastObjective = objectives.Count > 0 ? objectives[^1].GetComponentInChildren<Collider>(true) : null;

@@ -31,6 +31,7 @@ public sealed class GameplayHud
     public CounterStart countdown;
     public GameObject driveCanvas;
     public OnScreenControlsSwitch controlsSwitch;
+    public DrivingHud driving;
 
     /// <summary>Builds the screens into the scene and fills <paramref name="gm"/>'s fields (a template, so its creation step sees them).</summary>
     public static GameplayHud Build(GameManager gm)
@@ -38,7 +39,8 @@ public sealed class GameplayHud
         var hud = new GameplayHud();
         Canvas canvas = Ui.CreateCanvas("HUD", HudOrder);
         Transform c = canvas.transform;
-        hud.BuildChallengeHud(gm, c);
+        GameObject challenge = hud.BuildChallengeHud(gm, c);
+        hud.driving = DrivingHud.Build(c, challenge.transform);
         BuildCounters(gm, c);
         BuildSigns(gm, c);
         hud.BuildCaptionBar(c);
@@ -54,9 +56,11 @@ public sealed class GameplayHud
         missionClose.onClick.Add(gm.DeactiveMissionDialog);
         controlsButton.onClick.Add(gm.changeControls);
         driveControls.brake.onBrakeLight = gm._enablebrakeLight;
+        driving.Bind(gm);
     }
 
-    private void BuildChallengeHud(GameManager gm, Transform canvas)
+    /// <summary>The challenge mode's group: the level caption, the health bar and the hearts; returns the group.</summary>
+    private GameObject BuildChallengeHud(GameManager gm, Transform canvas)
     {
         GameObject group = Ui.CreateStretched("ChallengeHud", canvas).gameObject;
         group.SetActive(false);
@@ -80,6 +84,7 @@ public sealed class GameplayHud
         Icon("HeartIcon", hearts.transform, Ui.MiddleLeft, new Vector2(8f, 0f), 40f, IconSprites.Heart);
         gm.NoOfHeartsText = Label("NoOfHeartsText", hearts.transform, Ui.MiddleRight, new Vector2(-10f, 0f), new Vector2(40f, 50f), "0", 32f, TextAnchor.MiddleRight, s_white);
         gm.NoOfHeartsText.bold = true;
+        return group;
     }
 
     private static void BuildCounters(GameManager gm, Transform canvas)

@@ -59,6 +59,9 @@ public static class RevivePanelBuilder
         revive.UseHeart = BuildHeartVariant(panel.transform, revive);
         revive.WatchVideoOnly = BuildVideoVariant(panel.transform, revive);
         VideoButton("WatchVideotoSkipLevel", panel.transform, Ui.BottomCentre, new Vector2(0f, 22f), new Vector2(300f, 54f), "SKIP LEVEL", s_skip, revive.WatchVideotoSkipLevel);
+        CrashCoach coach = crashed.GetComponent<CrashCoach>();
+        // Under the panel (the top of the screen belongs to the ads banner), so the advice reads while the player decides.
+        coach.reviveBanner = CoachBanner("ReviveCoach", "reviveCoachLine", panel.transform, Ui.BottomCentre, new Vector2(0f, -64f), out coach.reviveLine);
         return revive;
     }
 
@@ -72,8 +75,23 @@ public static class RevivePanelBuilder
         big.raycastTarget = false;
         Text small = Ui.CreateText("Hint", sign.transform, Ui.BottomCentre, new Vector2(0f, 10f), new Vector2(680f, 40f), "Hold on…", 28f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.8f));
         small.raycastTarget = false;
+        CrashCoach coach = sign.gameObject.AddComponent<CrashCoach>();
+        coach.banner = CoachBanner("CrashCoach", "coachLine", sign.transform, Ui.BottomCentre, new Vector2(0f, -70f), out coach.line);
         sign.gameObject.SetActive(false);
         return sign.gameObject;
+    }
+
+    /// <summary>The coach's banner, hidden until it has something to say, with its text named <paramref name="lineName"/>.</summary>
+    private static GameObject CoachBanner(string name, string lineName, Transform parent, Vector2 anchor, Vector2 position, out Text line)
+    {
+        Image banner = Ui.CreateImage(name, parent, anchor, position, new Vector2(720f, 56f), new Color(0.06f, 0.08f, 0.14f, 0.92f));
+        banner.cornerRadius = 16f;
+        banner.raycastTarget = false;
+        line = Ui.CreateText(lineName, banner.transform, Ui.Centre, Vector2.Zero, new Vector2(700f, 50f), "", 28f, TextAnchor.MiddleCenter, PropMeshes.Gold);
+        line.bold = true;
+        line.raycastTarget = false;
+        banner.gameObject.SetActive(false);
+        return banner.gameObject;
     }
 
     /// <summary>The digit in a ring, and below it the six count marks that light from "5" to "0".</summary>

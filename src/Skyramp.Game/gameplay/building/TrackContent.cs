@@ -70,6 +70,11 @@ public sealed class TrackContent
     public void Bind(GameManager gm)
     {
         revive.gm = gm;
+        CrashCoach coach = crashed.GetComponent<CrashCoach>();
+        if (coach != null)
+        {
+            coach.watch = gm.GetComponent<JumpWatch>();
+        }
         weaponTime.gm = gm;
         if (boost != null)
         {

@@ -63,4 +63,10 @@ public sealed class LevelData
 
     /// <summary>Track pieces that hurt the car when it runs into them; none is allowed.</summary>
     public List<LevelHazard> Hazards { get; set; } = new List<LevelHazard>();
+
+    /// <summary>Medal times of a challenge level; absent until <c>autopilot --medals</c> has measured the level.</summary>
+    public LevelMedals Medals { get; set; }
+
+    /// <summary>The jumps' take-off speeds; none is allowed.</summary>
+    public List<LevelJump> Jumps { get; set; } = new List<LevelJump>();
 }

@@ -35,6 +35,9 @@ public sealed class LevelValidator
     /// <summary>Fastest racing-line speed in km/h.</summary>
     public const float MaxSpeed = 400f;
 
+    /// <summary>Slowest medal time in seconds: an hour.</summary>
+    public const float MaxMedalSeconds = 3600f;
+
     /// <summary>Longest cut-in in seconds.</summary>
     public const float MaxDuration = 60f;
 
@@ -54,9 +57,13 @@ public sealed class LevelValidator
         _check = new ContentCheck(source);
     }
 
-    /// <summary>Throws an <see cref="InvalidDataException"/> at the first fault of <paramref name="level"/>.</summary>
+    /// <summary>
+    /// Throws an <see cref="InvalidDataException"/> at the first fault of <paramref name="level"/>. An optional list or
+    /// section the file sets to null is taken as left out, so the builders always find one.
+    /// </summary>
     public void Validate(LevelData level, LevelKind kind)
     {
+        FillLeftOut(level);
         Text(level.Name, "name");
         if (level.Theme != null && level.Theme.Sky != null)
         {
@@ -99,7 +106,46 @@ public sealed class LevelValidator
         Scenery(level.Scenery);
         Targets(level.Targets);
         Hazards(level.Hazards, level.Pieces);
+        Medals(level.Medals);
+        Jumps(level.Jumps, level.Pieces);
         Budget(level);
+    }
+
+    private static void FillLeftOut(LevelData level)
+    {
+        level.Theme ??= new LevelTheme();
+        level.Theme.Sky ??= "day";
+        level.Theme.Ground ??= "";
+        level.Helicopter ??= new LevelHelicopter();
+        level.Pickups ??= new List<LevelPickup>();
+        level.Checkpoints ??= new List<LevelCheckpoint>();
+        level.Zones ??= new List<LevelZone>();
+        level.CutIns ??= new List<LevelCutIn>();
+        level.Scenery ??= new List<LevelProp>();
+        level.Targets ??= new List<LevelTarget>();
+        level.Hazards ??= new List<LevelHazard>();
+        foreach (TrackPiece piece in level.Pieces ?? new List<TrackPiece>())
+        {
+            if (piece != null)
+            {
+                piece.Name ??= "";
+                piece.Color ??= "";
+            }
+        }
+        foreach (LevelCutIn cut in level.CutIns)
+        {
+            if (cut != null)
+            {
+                cut.Caption ??= "";
+            }
+        }
+        foreach (LevelProp prop in level.Scenery)
+        {
+            if (prop != null)
+            {
+                prop.Color ??= "";
+            }
+        }
     }
 
     private void Counts(LevelData level)
@@ -115,6 +161,7 @@ public sealed class LevelValidator
         _check.Count(level.Scenery, "scenery", MaxEntries);
         _check.Count(level.Targets, "targets", MaxEntries);
         _check.Count(level.Hazards, "hazards", MaxEntries);
+        _check.Count(level.Jumps, "jumps", MaxEntries);
     }
 
     private void Pieces(List<TrackPiece> pieces)
@@ -290,6 +337,42 @@ public sealed class LevelValidator
             Present(path[i], at);
             Position(path[i].Position, at + ".position");
             _check.Range(path[i].Speed, at + ".speed", 0f, MaxSpeed);
+        }
+    }
+
+    /// <summary>Each medal time within a level's longest time, and gold no slower than silver, silver no slower than bronze.</summary>
+    private void Medals(LevelMedals medals)
+    {
+        if (medals == null)
+        {
+            return;
+        }
+        _check.Above(medals.Gold, "medals.gold", 0f, MaxMedalSeconds);
+        _check.Above(medals.Silver, "medals.silver", 0f, MaxMedalSeconds);
+        _check.Above(medals.Bronze, "medals.bronze", 0f, MaxMedalSeconds);
+        if (medals.Gold > medals.Silver || medals.Silver > medals.Bronze)
+        {
+            _check.Fail("medals", "must run gold <= silver <= bronze");
+        }
+    }
+
+    /// <summary>Each jump names a ramp or kicker of the level and needs a speed above 0 and up to <see cref="MaxSpeed"/>.</summary>
+    private void Jumps(List<LevelJump> jumps, List<TrackPiece> pieces)
+    {
+        if (jumps == null)
+        {
+            return;
+        }
+        for (int i = 0; i < jumps.Count; i++)
+        {
+            string at = Item("jumps", i);
+            Present(jumps[i], at);
+            Text(jumps[i].Piece, at + ".piece");
+            if (JumpPieces.Find(pieces, jumps[i].Piece) == null)
+            {
+                _check.Fail(at + ".piece", $"is '{jumps[i].Piece}'; it must name a ramp or kicker of the pieces");
+            }
+            _check.Above(jumps[i].Speed, at + ".speed", 0f, MaxSpeed);
         }
     }
 

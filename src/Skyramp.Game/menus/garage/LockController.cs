@@ -60,7 +60,7 @@ public sealed class LockController : Component
     /// <summary>Buys the vehicle: the price comes off <c>TotalCoins</c>, the ownership flag becomes 1.</summary>
     public void Purchase()
     {
-        Prefs.SetInt(ProgressKeys.TotalCoins, Prefs.GetInt(ProgressKeys.TotalCoins, 0) - price);
+        Prefs.AddInt(ProgressKeys.TotalCoins, -price);
         MarkOwned();
     }
 
@@ -73,6 +73,9 @@ public sealed class LockController : Component
     }
 
     protected override void OnCreated() => s_created.Add(this);
+
+    // A scene's components leave the list with it, or every visit to the menu would keep the last one's alive.
+    protected override void OnDestroyed() => s_created.Remove(this);
 
     protected override void OnActivated() => isLock = isLocked();
 

@@ -82,9 +82,37 @@ public static class LevelSelectionScreenBuilder
             int argument = firstArgument + i;
             string number = (newPack ? NewPackNumberBase + i : argument).ToString(CultureInfo.InvariantCulture);
             buttons[i] = Card(scroll.content.transform, argument, number, levels[i], selection, color, newPack ? "NewLock" : "Lock");
+            AddRecord(buttons[i].transform, newPack ? GameModes.NewPack : GameModes.FirstPack, i, levels[i]?.Medals, argument);
             names[i] = levels[i]?.Name ?? UnloadableName;
         }
         return scroll.gameObject;
+    }
+
+    /// <summary>
+    /// The card's record badge, child 5 (after the lock, which a level with a best time never shows): a strip over
+    /// the foot of the picture with the medal's colour and name and the best time. Named after the card's argument.
+    /// </summary>
+    private static void AddRecord(Transform card, int pack, int index, LevelMedals medals, int argument)
+    {
+        RectTransform holder = Ui.CreateRect("Record" + argument.ToString(CultureInfo.InvariantCulture), card, Ui.TopCentre, new Vector2(0f, -92f), new Vector2(168f, 34f));
+        LevelRecordBadge record = holder.gameObject.AddComponent<LevelRecordBadge>();
+        record.pack = pack;
+        record.index = index;
+        record.medals = medals;
+        Image strip = Ui.CreateImage("Badge", holder.transform, Ui.Centre, Vector2.Zero, new Vector2(168f, 34f), new Color(0.04f, 0.05f, 0.09f, 0.88f));
+        strip.cornerRadius = 12f;
+        strip.raycastTarget = false;
+        record.badge = strip.gameObject;
+        record.disc = Ui.CreateImage("MedalDisc", strip.transform, Ui.MiddleLeft, new Vector2(8f, 0f), new Vector2(22f, 22f), MedalLooks.NoneColour);
+        record.disc.cornerRadius = 11f;
+        record.disc.raycastTarget = false;
+        record.medalText = Ui.CreateText("MedalText", strip.transform, Ui.MiddleLeft, new Vector2(34f, 0f), new Vector2(64f, 30f), "", 15f, TextAnchor.MiddleLeft, Color.white);
+        record.medalText.bold = true;
+        record.medalText.raycastTarget = false;
+        record.timeText = Ui.CreateText("BestTime", strip.transform, Ui.MiddleRight, new Vector2(-8f, 0f), new Vector2(80f, 30f), "", 18f, TextAnchor.MiddleRight, Color.white);
+        record.timeText.bold = true;
+        record.timeText.raycastTarget = false;
+        strip.gameObject.SetActive(false);
     }
 
     private static GameObject Card(Transform content, int argument, string number, LevelData level, LevelSelection selection, Color color,

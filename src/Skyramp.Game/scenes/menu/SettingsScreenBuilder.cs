@@ -39,6 +39,7 @@ public static class SettingsScreenBuilder
         Button save = MenuBuild.IconButton(nameof(SettingsController.SaveSettings), panel, Ui.BottomCentre, new Vector2(0f, 20f), new Vector2(300f, 72f),
             "SAVE", MenuIcons.Check, MenuBuild.PlayColor, desktop.Save, 34f);
         save.onClick.Add(settings.SaveSettings);
+        AddGhosts(panel, screen.AddComponent<GhostSetting>(), save);
         mm.SettingsScreen = screen;
         screen.SetActive(false);
         return screen;
@@ -113,6 +114,13 @@ public static class SettingsScreenBuilder
         }
         desktop.FullScreen = Ui.CreateToggle("FullScreen", panel, Ui.Centre, new Vector2(Right - 130f, Top - Row * 2f), new Vector2(240f, 36f), "Full screen", false, null, 24f);
         desktop.VSync = Ui.CreateToggle("VSync", panel, Ui.Centre, new Vector2(Right + 130f, Top - Row * 2f), new Vector2(240f, 36f), "Vertical sync", true, null, 24f);
+    }
+
+    /// <summary>The ghost switch, at the foot of the panel beside the save button, which stores it.</summary>
+    private static void AddGhosts(Transform panel, GhostSetting ghosts, Button save)
+    {
+        ghosts.ghostCars = Ui.CreateToggle("ghostCars", panel, Ui.BottomLeft, new Vector2(40f, 38f), new Vector2(300f, 36f), "Ghost cars", true, null, 24f);
+        save.onClick.Add(ghosts.SaveGhostSetting);
     }
 
     private static void WhenSwitchedOn(Toggle toggle, Action action) => toggle.onValueChanged.Add(on =>

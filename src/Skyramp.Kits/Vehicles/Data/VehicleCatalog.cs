@@ -19,6 +19,12 @@ public sealed class VehicleCatalog
         Converters = { new Vector3ArrayConverter() },
     };
 
+    /// <summary>Most vehicles a catalogue may hold: each makes two templates for the whole run.</summary>
+    public const int MaxVehicles = 64;
+
+    /// <summary>Most faults a load error lists.</summary>
+    private const int MaxReported = 10;
+
     /// <summary>The vehicles in file order.</summary>
     public List<VehicleData> Vehicles { get; set; } = new List<VehicleData>();
 
@@ -81,6 +87,7 @@ public sealed class VehicleCatalog
         {
             throw new InvalidDataException($"{source}: no vehicles");
         }
+        new Skyramp.Engine.ContentCheck(source).Count(catalog.Vehicles, "vehicles", MaxVehicles);
         var errors = new List<string>();
         var keys = new HashSet<string>();
         for (int i = 0; i < catalog.Vehicles.Count; i++)
@@ -99,7 +106,9 @@ public sealed class VehicleCatalog
         }
         if (errors.Count > 0)
         {
-            throw new InvalidDataException($"{source}: " + string.Join("; ", errors));
+            // The first few faults say enough; a file broken everywhere would otherwise make a message of megabytes.
+            string more = errors.Count > MaxReported ? $"; and {errors.Count - MaxReported} more" : "";
+            throw new InvalidDataException($"{source}: " + string.Join("; ", errors.GetRange(0, Math.Min(errors.Count, MaxReported))) + more);
         }
         return catalog;
     }

@@ -306,11 +306,16 @@ public sealed class PrefsStoreTests : IDisposable
             store.SetString("name", "first");
             store.SetInt("coins", 20);
             store.DeleteKey("before");
-            store.Pump();
+            for (int frame = 0; frame < 1000; frame++)
+            {
+                store.SetFloat("timer", frame);
+                store.Pump();
+            }
 
             Assert.Equal(20, store.GetInt("coins"));
             Assert.Equal("first", store.GetString("name"));
             Assert.False(store.HasKey("before"));
+            // A key written again while it waits is one write: coins, name, the delete and the timer.
             Assert.Equal(4, store.PendingWrites);
         }
         store.Pump();
@@ -320,6 +325,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(20, other.GetInt("coins"));
         Assert.Equal("first", other.GetString("name"));
         Assert.False(other.HasKey("before"));
+        Assert.Equal(999f, other.GetFloat("timer"));
     }
 
     [Fact]
@@ -351,6 +357,24 @@ public sealed class PrefsStoreTests : IDisposable
         PrefsStore reopened = Track(PrefsStore.Open(DataDir, Log));
         Assert.Equal(1, reopened.GetInt("RemoveAds"));
         Assert.Equal(99, reopened.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void Save_LockHeldLongerThanTheWait_SaysSoAndTheValueIsWrittenWhenItFrees()
+    {
+        PrefsStore store = Track(PrefsStore.Open(DataDir, Log));
+        using (LockHolder.Take(DbPath))
+        {
+            store.SetInt("RemoveAds", 1);
+
+            Assert.False(store.Save());
+            Assert.Equal(1, store.GetInt("RemoveAds"));
+            Assert.Single(Log.RecentLines(), l => l.Contains("stayed locked by another process", StringComparison.Ordinal));
+        }
+        store.Pump();
+
+        Assert.Equal(0, store.PendingWrites);
+        Assert.Equal(1, Track(PrefsStore.Open(DataDir, Log)).GetInt("RemoveAds"));
     }
 
     [Fact]

@@ -120,6 +120,10 @@ public sealed class LevelFileTests
     [InlineData("{\"kind\": \"road\", \"position\": [0, 0, 0]}", "{\"kind\": \"curve\", \"angle\": 1e9}", "field 'pieces[0].angle'")]
     [InlineData("\"stunts\": 1,", "\"stunts\": 1, \"scenery\": [{\"kind\": \"tree\", \"position\": [0, 0, 0], \"count\": 100000}],", "field 'scenery[0].count' is 100000")]
     [InlineData("\"stunts\": 1,", "\"stunts\": 1, \"racingPath\": [{\"position\": [0, 0, 0], \"speed\": -1}],", "field 'racingPath[0].speed' is -1")]
+    [InlineData("\"stunts\": 1,", "\"stunts\": 1, \"medals\": {\"gold\": 0, \"silver\": 20, \"bronze\": 40},", "field 'medals.gold' is 0")]
+    [InlineData("\"stunts\": 1,", "\"stunts\": 1, \"medals\": {\"gold\": 30, \"silver\": 20, \"bronze\": 40},", "gold <= silver <= bronze")]
+    [InlineData("\"stunts\": 1,", "\"stunts\": 1, \"jumps\": [{\"piece\": \"Nope\", \"speed\": 80}],", "field 'jumps[0].piece' is 'Nope'")]
+    [InlineData("{\"kind\": \"road\", \"position\": [0, 0, 0]}]", "{\"kind\": \"ramp\", \"name\": \"Kick\"}], \"jumps\": [{\"piece\": \"Kick\", \"speed\": 9000}]", "field 'jumps[0].speed' is 9000")]
     public void Parse_ValueOutOfRange_FailsNamingFileFieldValueAndRange(string find, string replace, string message)
     {
         string json = Minimal.Replace(find, replace);
