@@ -38,9 +38,12 @@ public ref struct SpanTextWriter
         }
     }
 
-    public void Append(int value)
+    public void Append(int value) => Append(value, default);
+
+    /// <summary>Appends <paramref name="value"/> in <paramref name="format"/> ("00" pads to two digits ...).</summary>
+    public void Append(int value, ReadOnlySpan<char> format)
     {
-        if (value.TryFormat(_buffer[_length..], out int written, default, CultureInfo.InvariantCulture))
+        if (value.TryFormat(_buffer[_length..], out int written, format, CultureInfo.InvariantCulture))
         {
             _length += written;
         }
