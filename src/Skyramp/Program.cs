@@ -147,6 +147,10 @@ public static class Program
             }
             start = options.Scene ?? GamePlayScene.Name;
         }
+        else
+        {
+            DirectEntry.EnterScene(start);
+        }
         if (runtime.Scenes.Find(start) == null)
         {
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");

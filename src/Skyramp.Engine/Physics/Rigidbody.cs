@@ -167,6 +167,12 @@ public sealed class Rigidbody : Component, IListSlot
         }
     }
 
+    /// <summary>
+    /// While true the body collides with static colliders only and passes through every other rigidbody (a racer put
+    /// back on the track among the others). Takes effect at the next step. Default false.
+    /// </summary>
+    public bool passThroughBodies;
+
     /// <summary>Continuous collision for a dynamic body, so it cannot pass through thin walls at speed. Default true.</summary>
     public bool continuousCollision
     {

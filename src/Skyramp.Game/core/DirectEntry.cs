@@ -22,6 +22,18 @@ public static class DirectEntry
         return problem;
     }
 
+    /// <summary>
+    /// Opening a scene by name: one of the game's own scenes past the start-up (the menu, the gameplay scene) gets
+    /// the run's kept services as the start-up would have left them; tool scenes and the start-up itself get none.
+    /// </summary>
+    public static void EnterScene(string scene)
+    {
+        if (scene == MainMenuScene.Name || scene == GamePlayScene.Name)
+        {
+            RunServices.Start();
+        }
+    }
+
     /// <summary>Checks the choices against the content and stores them; returns null, or what is wrong (nothing is stored then).</summary>
     public static string Store(int mode, int pack, int level, int? vehicle)
     {

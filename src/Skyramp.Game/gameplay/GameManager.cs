@@ -110,6 +110,9 @@ public sealed partial class GameManager : Component
     public GameObject SignalLights;
     public List<GameObject> MultiplayerMode = new List<GameObject>();
     public RaceManager raceManager;
+
+    /// <summary>How the rivals drive, per tier (by <c>mmMode</c>).</summary>
+    public List<RacerSkill> raceSkills = new List<RacerSkill>();
     public GameObject boostController;
     public List<Transform> FreeModePositions = new List<Transform>();
     public GameObject FreeModeObj;
@@ -291,11 +294,16 @@ public sealed partial class GameManager : Component
     /// <summary>Racer count by tier, the kit camera, the race objects and the racing state.</summary>
     public void SetMultiplayerMode()
     {
-        switch (Prefs.GetInt(ProgressKeys.MmMode))
+        int tier = Prefs.GetInt(ProgressKeys.MmMode);
+        switch (tier)
         {
             case 0: raceManager.racerCount = 2; break;
             case 1: raceManager.racerCount = 3; break;
             case 2: raceManager.racerCount = 4; break;
+        }
+        if (tier >= 0 && tier < raceSkills.Count)
+        {
+            raceManager.opponentSkill = raceSkills[tier];
         }
         DriveCamera.gameObject.SetActive(true);
         DriveCamera.pitchAngle = 20f;
@@ -305,10 +313,18 @@ public sealed partial class GameManager : Component
         raceManager.SetRaceState(RaceState.Racing);
     }
 
-    /// <summary>The race hands the player's car over: control, the kit camera, gravity, the countdown camera and the countdown.</summary>
+    /// <summary>
+    /// The race hands the player's car over: control, the kit camera, gravity, the countdown camera and the countdown.
+    /// The car is the player's own (tagged "Player"): the first car the engine finds may be a rival's.
+    /// </summary>
     public void _active()
     {
-        currentVehicle = GameObject.FindFirst<VehicleController>();
+        currentVehicle = PlayerCar.Find();
+        if (currentVehicle == null)
+        {
+            Log.Error("GameManager: the race has no player's car to hand over");
+            return;
+        }
         currentVehicle.canControl = true;
         DriveCamera.SetTarget(currentVehicle);
         currentVehicle.body.useGravity = true;

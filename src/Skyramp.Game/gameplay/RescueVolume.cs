@@ -19,6 +19,9 @@ public sealed class RescueVolume : Component
     /// <summary>Places a car without a race goes back to: the nearest one is taken.</summary>
     public List<Transform> spawnPoints = new List<Transform>();
 
+    /// <summary>Cars tagged so are left to another part (the race's player, whom the crash volume's own respawn puts back); empty leaves none.</summary>
+    public string leaveTag = "";
+
     private readonly List<VehicleController> _falling = new List<VehicleController>();
 
     /// <summary>Cars fallen in and waiting to be put back.</summary>
@@ -29,7 +32,7 @@ public sealed class RescueVolume : Component
     protected override void OnTriggerEnter(Collider other)
     {
         VehicleController car = other.GetComponentInParent<VehicleController>();
-        if (car == null || _falling.Contains(car))
+        if (car == null || _falling.Contains(car) || (leaveTag.Length > 0 && car.gameObject.CompareTag(leaveTag)))
         {
             return;
         }

@@ -157,8 +157,8 @@ public sealed class MenuNavigation : Component
 
     private Selectable First(MenuScreenEntry top)
     {
-        Selectable first = top.firstFocus?.GetComponent<Selectable>();
-        if (first != null && first.IsInteractable())
+        Selectable first = Open(top.firstFocus) ?? Open(top.fallbackFocus);
+        if (first != null)
         {
             return first;
         }
@@ -170,6 +170,12 @@ public sealed class MenuNavigation : Component
             }
         }
         return null;
+    }
+
+    private static Selectable Open(GameObject obj)
+    {
+        Selectable control = obj?.GetComponent<Selectable>();
+        return control != null && control.IsInteractable() ? control : null;
     }
 
     private static void Press(Selectable control)
@@ -228,12 +234,13 @@ public sealed class MenuNavigation : Component
             return null;
         }
         Vector2 from = Centre(_focus);
+        ScrollRect list = _focus.GetComponentInParent<ScrollRect>();
         Selectable best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _controls.Count; i++)
         {
             Selectable control = _controls[i];
-            if (control == _focus || !control.IsInteractable())
+            if (control == _focus || !control.IsInteractable() || !Reachable(control, list))
             {
                 continue;
             }
@@ -254,30 +261,50 @@ public sealed class MenuNavigation : Component
         return best;
     }
 
+    /// <summary>
+    /// A list's items out of sight are reached by stepping along the list from one in it; from outside, the focus
+    /// goes only to the items in sight, never to one the list has scrolled away.
+    /// </summary>
+    private static bool Reachable(Selectable control, ScrollRect focusList)
+    {
+        ScrollRect list = control.GetComponentInParent<ScrollRect>();
+        if (list == null || list == focusList || list.viewport == null)
+        {
+            return true;
+        }
+        Rect view = list.viewport.screenRect;
+        Rect r = control.gameObject.GetComponent<RectTransform>().screenRect;
+        return r.xMin < view.xMax && r.xMax > view.xMin && r.yMin < view.yMax && r.yMax > view.yMin;
+    }
+
     private static Vector2 Centre(Selectable control)
     {
         Rect r = control.gameObject.GetComponent<RectTransform>().screenRect;
         return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
     }
 
-    /// <summary>Scrolls a scroll view so that a focused button in it comes into sight.</summary>
+    /// <summary>
+    /// Scrolls a scroll view so that a focused button in it comes into sight, whether the button is an item of the
+    /// list itself or sits on one (a row with its own button).
+    /// </summary>
     private static void ScrollIntoView(Selectable control)
     {
         ScrollRect scroll = control?.GetComponentInParent<ScrollRect>();
-        if (scroll == null || scroll.viewport == null || control.transform.parent != scroll.content.transform)
+        Transform item = scroll == null || scroll.viewport == null ? null : ItemOf(scroll, control.transform);
+        if (item == null)
         {
             return;
         }
         Rect view = scroll.viewport.screenRect;
-        Rect item = control.gameObject.GetComponent<RectTransform>().screenRect;
-        bool inside = item.xMin >= view.xMin && item.xMax <= view.xMax && item.yMin >= view.yMin && item.yMax <= view.yMax;
+        Rect r = control.gameObject.GetComponent<RectTransform>().screenRect;
+        bool inside = r.xMin >= view.xMin && r.xMax <= view.xMax && r.yMin >= view.yMin && r.yMax <= view.yMax;
         if (inside)
         {
             return;
         }
         Transform content = scroll.content.transform;
         int count = content.childCount;
-        float share = count > 1 ? (float)IndexIn(content, control.transform) / (count - 1) : 0f;
+        float share = count > 1 ? (float)IndexIn(content, item) / (count - 1) : 0f;
         if (scroll.horizontal)
         {
             scroll.horizontalNormalizedPosition = share;
@@ -286,6 +313,17 @@ public sealed class MenuNavigation : Component
         {
             scroll.verticalNormalizedPosition = 1f - share;
         }
+    }
+
+    /// <summary>The list item of <paramref name="scroll"/> that holds <paramref name="t"/>, or null when it is not in the list.</summary>
+    private static Transform ItemOf(ScrollRect scroll, Transform t)
+    {
+        Transform content = scroll.content.transform;
+        while (t != null && t.parent != content)
+        {
+            t = t.parent;
+        }
+        return t;
     }
 
     private static int IndexIn(Transform parent, Transform child)

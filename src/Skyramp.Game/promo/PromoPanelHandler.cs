@@ -58,13 +58,17 @@ public abstract class PromoPanelHandler : PromotionHandler<CrossPromoDescriptor>
         CheckOnceAfterShowing(forceReplace);
     }
 
-    /// <summary>Swaps the action this handler gave <paramref name="button"/> for <paramref name="action"/>.</summary>
+    /// <summary>
+    /// Swaps the action this handler gave <paramref name="button"/> for <paramref name="action"/>; the button can be
+    /// pressed only while it has one, so a panel with no app to show never offers a button that does nothing.
+    /// </summary>
     protected static void Rebind(Button button, ref Action given, Action action)
     {
         if (button == null)
         {
             return;
         }
+        button.interactable = action != null;
         if (given != null)
         {
             button.onClick.Remove(given);

@@ -113,8 +113,9 @@ public static class GamePlayScene
         }
 
         gm.FreeModeObj = freeMap != null ? levels.BuildMap(freeMap, "FreeModeObj", gm.FreeModePositions, true) : Unloadable("FreeModeObj", null);
-        AddRace(gm, levels, race, templates);
+        AddRace(gm, levels, race, templates, audience, out FinishRace finish);
         AddSounds(gm);
+        RaceHudBuilder.Build(gm, finish, RaceTiers.Load());
         AddGirlPoses(gm);
         yield return 0.95f;
 
@@ -125,6 +126,7 @@ public static class GamePlayScene
         hud.Bind(live);
         UIManager menus = GamePlayMenus.Build(live, GamePlayMenus.MostStars(firstPack, newPack), track.resetButton?.gameObject);
         CoverDriveControls(hud.controlsSwitch, menus, track);
+        GamePlayNavigation.Add(menus, track, live);
         track.Bind(live);
         skip.onClick.Add(live._skipAnim);
         yield return 1f;
@@ -286,8 +288,8 @@ public static class GamePlayScene
         return audience.transform;
     }
 
-    /// <summary>The race circuit (entry 0 of the multiplayer objects) with its waypoints and grid, the race manager and the signal lights.</summary>
-    private static void AddRace(GameManager gm, LevelBuilder levels, LevelData race, VehicleTemplates templates)
+    /// <summary>The race circuit (entry 0 of the multiplayer objects) with its waypoints and grid, finish line and audience place, the race manager and the signal lights.</summary>
+    private static void AddRace(GameManager gm, LevelBuilder levels, LevelData race, VehicleTemplates templates, Transform audience, out FinishRace finish)
     {
         var grid = new List<Transform>();
         GameObject circuit = race != null ? levels.BuildMap(race, "MultiplayerMode", grid, false) : Unloadable("MultiplayerMode", null);
@@ -315,16 +317,12 @@ public static class GamePlayScene
             lights.transform.SetPositionAndRotation(start.position + Vector3.Transform(new Vector3(0f, -LevelBuilder.SpawnLift, 14f), start.rotation), start.rotation);
         }
         lights.AddComponent<MeshRenderer>().mesh = PropMeshes.SignalGantry;
-        for (int i = 0; i < 4; i++)
+        RaceTrackBuilder.AddLamps(lights);
+        if (race?.Audience != null)
         {
-            var lamp = new GameObject("Lamp " + i.ToString(CultureInfo.InvariantCulture));
-            lamp.transform.SetParent(lights.transform, false);
-            lamp.transform.localPosition = new Vector3(-3.6f + i * 2.4f, 6.6f, -0.35f);
-            MeshRenderer bulb = lamp.AddComponent<MeshRenderer>();
-            bulb.mesh = PropMeshes.SignalLamp;
-            bulb.color = i < 3 ? PropMeshes.Hex("#E74C3C") : PropMeshes.Hex("#2ECC71");
-            bulb.emissive = 0.9f;
+            RaceTrackBuilder.AddAudience(circuit, race.Audience, audience);
         }
+        finish = race?.Finish != null ? RaceTrackBuilder.AddFinishLine(circuit.transform, race.Finish, manager) : null;
         gm.SignalLights = lights;
     }
 

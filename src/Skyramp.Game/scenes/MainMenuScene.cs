@@ -30,10 +30,14 @@ public static class MainMenuScene
         GameObject modes = ModeScreenBuilder.Build(menu);
         menu.ModeSelection.garage = car;
         menu.ModeSelection.mainmenu = main;
+        RaceAgainEntry raceAgain = menu.MainMenu.gameObject.AddComponent<RaceAgainEntry>();
+        raceAgain.mm = menu.MainMenu;
+        raceAgain.modes = menu.ModeSelection;
         yield return 0.4f;
 
         GameObject levels = LevelSelectionScreenBuilder.Build(menu);
-        GameObject tiers = TierScreenBuilder.Build(menu);
+        GameObject tiers = TierScreenBuilder.Build(menu, out List<GameObject> racePanels);
+        GameObject noCoins = tiers.GetComponent<MultiplayerModeSelection>().NoCoinsDialog;
         yield return 0.7f;
 
         GameObject garage = GarageScreenBuilder.Build(menu);
@@ -44,29 +48,29 @@ public static class MainMenuScene
         GameObject profile = ProfileScreenBuilder.Build(menu);
         GameObject exit = ExitDialogBuilder.Build(menu);
 
-        // Top-most first: the dialogs, then the screens over the ones they open from.
-        MenuNavigation navigation = canvas.gameObject.AddComponent<MenuNavigation>();
-        navigation.focusRing = MenuBuild.FocusRing(canvas.transform);
-        navigation.screens.Add(new MenuScreenEntry(exit, Named(exit, nameof(MainMenu.Exit_NOButtonPressed)), Named(exit, nameof(MainMenu.Exit_NOButtonPressed))));
-        navigation.screens.Add(new MenuScreenEntry(profile, Named(profile, nameof(MainMenu.CloseAvatarScreen))));
-        foreach (GameObject screen in new[] { shop, moreApps, settingsScreen, garage, levels, tiers, modes })
+        // Top-most first: the dialogs, then the screens over the ones they open from. The garage's focus starts on
+        // its start button (the buy button while the car is locked), not on the back button at the top left.
+        GameObject start = MenuBuild.Named(garage, nameof(Garage.VehicleController.StartButtonPressed));
+        var entries = new List<MenuScreenEntry>
         {
-            navigation.screens.Add(new MenuScreenEntry(screen));
+            new MenuScreenEntry(exit, MenuBuild.Named(exit, nameof(MainMenu.Exit_NOButtonPressed)), MenuBuild.Named(exit, nameof(MainMenu.Exit_NOButtonPressed))),
+            new MenuScreenEntry(profile, MenuBuild.Named(profile, nameof(MainMenu.CloseAvatarScreen))),
+            new MenuScreenEntry(noCoins, MenuBuild.Named(noCoins, nameof(MultiplayerModeSelection.Close_NoCoins)), MenuBuild.Named(noCoins, nameof(MultiplayerModeSelection.Close_NoCoins))),
+        };
+        foreach (GameObject panel in racePanels)
+        {
+            entries.Add(new MenuScreenEntry(panel, null, MenuBuild.Named(panel, nameof(MultiplayerModeSelection.NextButtonPressed))));
         }
-        navigation.screens.Add(new MenuScreenEntry(main, Named(main, nameof(MainMenu.ExitButtonPressed)), Named(main, nameof(MainMenu.PlayButton))));
+        entries.Add(new MenuScreenEntry(shop));
+        entries.Add(new MenuScreenEntry(moreApps));
+        entries.Add(new MenuScreenEntry(settingsScreen));
+        entries.Add(new MenuScreenEntry(garage, firstFocus: start, fallbackFocus: MenuBuild.Named(garage, nameof(Garage.VehicleController.BuyButtonPressed))));
+        entries.Add(new MenuScreenEntry(levels));
+        entries.Add(new MenuScreenEntry(tiers));
+        entries.Add(new MenuScreenEntry(modes));
+        entries.Add(new MenuScreenEntry(main, MenuBuild.Named(main, nameof(MainMenu.ExitButtonPressed)), MenuBuild.Named(main, nameof(MainMenu.PlayButton))));
+        MenuBuild.AddNavigation(canvas.transform, entries.ToArray());
         yield return 1f;
-    }
-
-    private static GameObject Named(GameObject screen, string name)
-    {
-        foreach (Button button in screen.GetComponentsInChildren<Button>(true))
-        {
-            if (button.name == name)
-            {
-                return button.gameObject;
-            }
-        }
-        return null;
     }
 
     private static MainMenu AddHub(MenuBuild menu)

@@ -31,6 +31,11 @@ public static class PrivacyScene
         readPolicy.onClick.Add(live.PP);
         accept.onClick.Add(live.PrivacyPolicyAccepted);
         accept.onClick.Add(() => switchScene.SetActive(true));
+        // The keys and the gamepad answer as well as the mouse: the focus starts on the accept and yes buttons.
+        GameObject consent = switchScene.transform.Find("dialog").gameObject;
+        MenuBuild.AddNavigation(canvas.transform,
+            new MenuScreenEntry(consent, firstFocus: MenuBuild.Named(consent, nameof(ConsentScript.Yes))),
+            new MenuScreenEntry(ppPanel, firstFocus: accept.gameObject));
         StartupScreens.BuildCurtain();
     }
 

@@ -34,6 +34,19 @@ public sealed class RaceProgressTracker : Component
 
     private float _passedLength;
 
+    /// <summary>Puts the tracker on its way to waypoint <paramref name="node"/>, every one before it passed (a racer placed on the course).</summary>
+    public void SetNode(int node)
+    {
+        int count = path != null ? path.childCount : 0;
+        currentNode = Math.Clamp(node, 0, count);
+        _passedLength = 0f;
+        for (int i = 1; i < currentNode; i++)
+        {
+            _passedLength += Vector3.Distance(path.GetChild(i - 1).position, path.GetChild(i).position);
+        }
+        progress = _passedLength;
+    }
+
     /// <summary>Starts over at the first waypoint.</summary>
     public void Restart()
     {

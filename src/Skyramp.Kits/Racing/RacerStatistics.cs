@@ -17,6 +17,12 @@ public sealed class RacerStatistics : Component
     /// <summary>Place in the race, 1 = leading; 0 before the race.</summary>
     public int position;
 
-    /// <summary>True once the racer has passed the last waypoint.</summary>
+    /// <summary>True once the racer has finished the course.</summary>
     public bool finished;
+
+    /// <summary>Seconds from the start to its finish; 0 while it races.</summary>
+    public float finishTime;
+
+    /// <summary>1 for the first racer to finish, 2 for the next; 0 while it races.</summary>
+    public int finishOrder;
 }

@@ -15,7 +15,7 @@ namespace Skyramp.Commands;
 /// </summary>
 public static class AutopilotCommand
 {
-    public const string Usage = @"Usage: Skyramp autopilot (--pack P --level N | --all) [options]
+    public const string Usage = @"Usage: Skyramp autopilot (--pack P --level N | --all | --race TIER) [options]
   --pack P      0 first pack, 1 new pack (default 0)
   --level N     the level index in the pack, as --mode takes it: --pack 0 --level 6 is level 7,
                 --pack 1 --level 1 is level 21
@@ -31,7 +31,14 @@ public static class AutopilotCommand
   --at SECONDS  with --screenshot: when, in seconds of driving after the countdown
   --medals      for each level won: write the medal times (from the run's time), the take-off speed at
                 each jump into the level file, and the run as the level's gold ghost (content/ghosts/)
-  --headless    accepted for clarity; the autopilot never opens a window";
+  --headless    accepted for clarity; the autopilot never opens a window
+  --race TIER   races of tier 0 (easy), 1 (medium) or 2 (expert) against its rivals instead of levels,
+                printing each race's finishing order and how often the player came in at each place
+  --profile P   with --race: how the autopilot drives the player's car, strong (default) or novice
+  --races N     with --race: how many races, each seeded with its own number (default 10)
+  --seed S      with --race: the first race's seed (default 1)
+  --after-result SECONDS  with --race --window --screenshot: the picture that long after the result shows
+  --measure     with --race: the physics step while the racers drive, and with --window the frame time (Release)";
 
     public static int Run(string[] args)
     {
@@ -45,6 +52,12 @@ public static class AutopilotCommand
             Console.Error.WriteLine($"skyramp autopilot: {error}");
             Console.Error.WriteLine(Usage);
             return 2;
+        }
+        if (options.race >= 0)
+        {
+            return options.window
+                ? AutopilotRaces.Watch(options.race, options.profile, options.seed, options.vehicle, options.screenshot, options.at, options.afterResult, options.measure)
+                : AutopilotRaces.Run(options.race, options.profile, options.races, options.seed, options.vehicle, options.measure);
         }
         if (options.window)
         {
@@ -319,6 +332,12 @@ public static class AutopilotCommand
         public bool window;
         public string screenshot;
         public float at = 10f;
+        public int race = -1;
+        public string profile = "strong";
+        public int races = 10;
+        public int seed = 1;
+        public float afterResult = -1f;
+        public bool measure;
     }
 
     private static bool TryParse(string[] args, out Options options, out string error)
@@ -356,6 +375,26 @@ public static class AutopilotCommand
                     i++;
                     break;
                 case "--headless": break;
+                case "--measure": options.measure = true; break;
+                case "--race": ok = TryInt(args, ref i, 0, 2, out options.race, out error); break;
+                case "--races": ok = TryInt(args, ref i, 1, 1000, out options.races, out error); break;
+                case "--seed": ok = TryInt(args, ref i, 0, int.MaxValue - 1000, out options.seed, out error); break;
+                case "--profile":
+                    if (i + 1 >= args.Length || !AutopilotRaces.TryProfile(args[i + 1], out _))
+                    {
+                        error = "--profile needs strong or novice";
+                        return false;
+                    }
+                    options.profile = args[++i];
+                    break;
+                case "--after-result":
+                    if (i + 1 >= args.Length || !float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out options.afterResult) || options.afterResult < 0f)
+                    {
+                        error = "--after-result needs seconds, 0 or more";
+                        return false;
+                    }
+                    i++;
+                    break;
                 case "--pack": ok = TryInt(args, ref i, 0, 1, out pack, out error); break;
                 case "--level": ok = TryInt(args, ref i, 0, 99, out level, out error); break;
                 case "--vehicle": ok = TryInt(args, ref i, 0, 99, out options.vehicle, out error); break;
@@ -378,13 +417,22 @@ public static class AutopilotCommand
                 return false;
             }
         }
-        int ways = (options.all ? 1 : 0) + (level >= 0 ? 1 : 0) + (list != null ? 1 : 0);
+        int ways = (options.all ? 1 : 0) + (level >= 0 ? 1 : 0) + (list != null ? 1 : 0) + (options.race >= 0 ? 1 : 0);
         if (ways != 1)
         {
-            error = ways == 0 ? "say which level (--pack P --level N), --levels or --all" : "use one of --level, --levels and --all";
+            error = ways == 0 ? "say which level (--pack P --level N), --levels, --all or --race TIER" : "use one of --level, --levels, --all and --race";
             return false;
         }
-        if (options.window && level < 0)
+        if (options.race >= 0)
+        {
+            if (options.screenshot != null && !options.window)
+            {
+                error = "--screenshot needs --window";
+                return false;
+            }
+            return true;
+        }
+        if (options.window && level < 0 && options.race < 0)
         {
             error = "--window plays one level: --pack P --level N";
             return false;

@@ -51,20 +51,20 @@ public sealed partial class FuzzRunner : IDisposable
         FuzzTarget target = _targets[random.Next(_targets.Count)];
         string dataDir = ScratchFolder.NewPath("skyramp-fuzz-data-");
         string file = Path.Combine(_content, target.RelativePath);
-        bool inDataFolder = target.Kind == FuzzTarget.FileKind.Store || target.Kind == FuzzTarget.FileKind.DataFile;
-        string original = inDataFolder ? null : File.ReadAllText(file);
+        bool inDataFolder = target.Seed != null || target.Kind == FuzzTarget.FileKind.Store;
+        byte[] original = inDataFolder ? null : File.ReadAllBytes(file);
         string mutation;
         if (target.Kind == FuzzTarget.FileKind.Store)
         {
             mutation = StoreMutator.Write(dataDir, random);
         }
-        else if (target.Kind == FuzzTarget.FileKind.DataFile)
+        else if (inDataFolder)
         {
-            mutation = WriteDataFile(target, dataDir, random);
+            mutation = WriteDamaged(target, target.Seed, Path.Combine(dataDir, target.RelativePath), random);
         }
         else
         {
-            File.WriteAllText(file, JsonMutator.Mutate(original, random, out mutation));
+            mutation = WriteDamaged(target, original, file, random);
             // A new time of the last write, so no cache of the file's old form is taken for it.
             File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(number % 100000));
         }
@@ -76,7 +76,7 @@ public sealed partial class FuzzRunner : IDisposable
         {
             if (original != null)
             {
-                File.WriteAllText(file, original);
+                File.WriteAllBytes(file, original);
                 File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-1).AddSeconds(-number % 100000));
             }
             ScratchFolder.TryDelete(dataDir);
@@ -85,28 +85,28 @@ public sealed partial class FuzzRunner : IDisposable
 
     public void Dispose() => ScratchFolder.TryDelete(_content);
 
-    /// <summary>Leaves a damaged form of a data-folder file where the game will read it; returns what was done.</summary>
-    private static string WriteDataFile(FuzzTarget target, string dataDir, Random random)
+    /// <summary>Writes a damaged form of <paramref name="good"/> to <paramref name="path"/>; returns what was done.</summary>
+    private static string WriteDamaged(FuzzTarget target, byte[] good, string path, Random random)
     {
-        Directory.CreateDirectory(dataDir);
-        string path = Path.Combine(dataDir, target.RelativePath);
-        if (target.IsPicture)
+        Directory.CreateDirectory(Path.GetDirectoryName(path));
+        if (target.IsBinary)
         {
-            byte[] bytes = (byte[])target.Seed.Clone();
-            int at = random.Next(bytes.Length);
+            byte[] bytes = (byte[])good.Clone();
+            // Half the time in the header, where counts and sizes stand.
+            int at = random.Next(random.Next(2) == 0 ? Math.Min(32, bytes.Length) : bytes.Length);
             if (random.Next(2) == 0)
             {
                 File.WriteAllBytes(path, bytes[..at]);
-                return $"picture cut short at byte {at}";
+                return $"cut short at byte {at}";
             }
             for (int i = at; i < Math.Min(bytes.Length, at + 32); i++)
             {
                 bytes[i] = (byte)random.Next(256);
             }
             File.WriteAllBytes(path, bytes);
-            return $"picture with noise at byte {at}";
+            return $"noise at byte {at}";
         }
-        File.WriteAllText(path, JsonMutator.Mutate(System.Text.Encoding.UTF8.GetString(target.Seed), random, out string what));
+        File.WriteAllText(path, JsonMutator.Mutate(System.Text.Encoding.UTF8.GetString(good), random, out string what));
         return what;
     }
 
@@ -177,6 +177,8 @@ public sealed partial class FuzzRunner : IDisposable
         switch (target.Kind)
         {
             case FuzzTarget.FileKind.Level:
+            case FuzzTarget.FileKind.Ghost:
+            case FuzzTarget.FileKind.PlayerGhost:
                 return DirectEntry.Store(GameModes.Challenge, target.Pack, target.Index, null) ?? Load(runtime, GamePlayScene.Name);
             case FuzzTarget.FileKind.FreeMap:
                 return DirectEntry.Store(GameModes.Free, 0, 0, null) ?? Load(runtime, GamePlayScene.Name);

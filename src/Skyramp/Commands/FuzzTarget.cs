@@ -22,6 +22,8 @@ public sealed class FuzzTarget
         Store,
         Other,
         DataFile,
+        Ghost,
+        PlayerGhost,
     }
 
     private FuzzTarget(FileKind kind, string relativePath, int pack = 0, int index = 0, byte[] seed = null)
@@ -36,8 +38,8 @@ public sealed class FuzzTarget
     /// <summary>For a data-folder file: the good form the damage starts from.</summary>
     public byte[] Seed { get; }
 
-    /// <summary>True for a file of pictures rather than text.</summary>
-    public bool IsPicture => RelativePath.EndsWith(".png", StringComparison.Ordinal);
+    /// <summary>True for a file of bytes (a picture, a ghost) rather than text.</summary>
+    public bool IsBinary => RelativePath.EndsWith(".png", StringComparison.Ordinal) || RelativePath.EndsWith(".ghost", StringComparison.Ordinal);
 
     public FileKind Kind { get; }
 
@@ -74,7 +76,34 @@ public sealed class FuzzTarget
         }
         targets.Add(new FuzzTarget(FileKind.Store, Skyramp.Engine.PrefsStore.FileName));
         AddDataFiles(contentDir, targets);
+        AddGhosts(contentDir, targets);
         return targets;
+    }
+
+    /// <summary>The shipped gold ghosts, and a player's ghost in the data folder seeded from the first of them; each plays its level.</summary>
+    private static void AddGhosts(string contentDir, List<FuzzTarget> targets)
+    {
+        string folder = Path.Combine(contentDir, GhostFile.Folder);
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        var files = new List<string>(Directory.GetFiles(folder, "*.ghost"));
+        files.Sort(StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (name.Length == 5 && name[0] == 'p' && int.TryParse(name.AsSpan(1, 1), out int pack) && int.TryParse(name.AsSpan(3, 2), out int index))
+            {
+                targets.Add(new FuzzTarget(FileKind.Ghost, Path.GetRelativePath(contentDir, file), pack, index));
+            }
+        }
+        FuzzTarget first = targets.Find(t => t.Kind == FileKind.Ghost);
+        if (first != null)
+        {
+            targets.Add(new FuzzTarget(FileKind.PlayerGhost, Path.Combine(GhostFile.Folder, GhostFile.FileName(first.Pack, first.Index)),
+                first.Pack, first.Index, File.ReadAllBytes(Path.Combine(contentDir, first.RelativePath))));
+        }
     }
 
     /// <summary>The data folder's settings override, the three promotion caches and an icon of each, seeded from good forms.</summary>

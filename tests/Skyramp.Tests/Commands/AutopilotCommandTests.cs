@@ -59,6 +59,11 @@ public sealed class AutopilotCommandTests
     [InlineData("--window --all")]
     [InlineData("--screenshot x.png --pack 0 --level 1")]
     [InlineData("--window --pack 0 --level 1 --at soon")]
+    [InlineData("--race 3")]
+    [InlineData("--race 0 --level 1")]
+    [InlineData("--race 1 --profile expert")]
+    [InlineData("--race 0 --races 0")]
+    [InlineData("--race 0 --screenshot x.png")]
     public void Run_BadArguments_IsAUsageError(string line)
     {
         string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

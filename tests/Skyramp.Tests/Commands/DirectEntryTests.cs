@@ -93,6 +93,18 @@ public sealed class DirectEntryTests : IDisposable
         Assert.Equal(GamePlayScene.Name, Scenes.activeScene.name);
     }
 
+    [Theory]
+    [InlineData("MainMenu", true)]
+    [InlineData("GamePlay", true)]
+    [InlineData("Sandbox", false)]
+    [InlineData("Startup", false)]
+    public void EnterScene_GameScenesPastTheStartUp_GetTheAdsService(string scene, bool made)
+    {
+        DirectEntry.EnterScene(scene);
+
+        Assert.Equal(made, AdsManager.Instance != null);
+    }
+
     [Fact]
     public void Enter_TwiceOrAfterTheStartUpScene_KeepsOneService_AndABadChoiceMakesNone()
     {

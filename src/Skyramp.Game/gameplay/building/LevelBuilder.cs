@@ -543,7 +543,8 @@ public sealed class LevelBuilder
         return girl;
     }
 
-    private static void TriggerBox(Transform parent, string name, string tag, Vector3 centre, Vector3 size)
+    /// <summary>A trigger volume named <paramref name="name"/> under <paramref name="parent"/>.</summary>
+    internal static GameObject TriggerBox(Transform parent, string name, string tag, Vector3 centre, Vector3 size)
     {
         GameObject trigger = Child(name, parent);
         trigger.tag = tag;
@@ -551,6 +552,7 @@ public sealed class LevelBuilder
         BoxCollider box = trigger.AddComponent<BoxCollider>();
         box.size = size;
         box.isTrigger = true;
+        return trigger;
     }
 
     private Mesh GroundMesh(Color colour)

@@ -26,6 +26,7 @@ public sealed class TrackContent
     public const float FinishReach = 6f;
 
     private readonly List<FreeModeController> _freeMode = new List<FreeModeController>();
+    private readonly List<MultiplayerModeLevelFailed> _raceCrashes = new List<MultiplayerModeLevelFailed>();
     private GameManager _gm;
     private VehicleCatalog _catalog;
 
@@ -83,6 +84,10 @@ public sealed class TrackContent
         for (int i = 0; i < _freeMode.Count; i++)
         {
             _freeMode[i].gm = gm;
+        }
+        for (int i = 0; i < _raceCrashes.Count; i++)
+        {
+            _raceCrashes[i].gm = gm;
         }
         resetButton?.onClick.Add(gm.ResetVehicle);
     }
@@ -194,13 +199,19 @@ public sealed class TrackContent
     public void WireMap(Transform map)
     {
         List<Transform> spawnPoints = Children(map.Find("SpawnPoints"));
+        bool race = _gm.MultiplayerMode.Count > 0 && map.gameObject == _gm.MultiplayerMode[0];
+        LevelFinish finish = map.gameObject.GetComponent<LevelContent>()?.data?.Finish;
+        if (race && finish != null)
+        {
+            RaceTrackBuilder.ArmFinishLine(map, finish.Width);
+        }
         if (map.gameObject == _gm.FreeModeObj)
         {
             MapMotion.Add(map, spawnPoints);
         }
         foreach (GameObject volume in TrackCrashVolumes(map))
         {
-            volume.AddComponent<RescueVolume>().spawnPoints = spawnPoints;
+            AddRescue(volume, spawnPoints, race);
         }
         Transform zones = map.Find("Zones");
         for (int i = 0; zones != null && i < zones.childCount; i++)
@@ -208,13 +219,35 @@ public sealed class TrackContent
             GameObject zone = zones.GetChild(i).gameObject;
             if (zone.name.StartsWith("CrashZone", StringComparison.Ordinal))
             {
-                zone.AddComponent<RescueVolume>().spawnPoints = spawnPoints;
+                AddRescue(zone, spawnPoints, race);
             }
             else
             {
                 WireZone(_gm, zone);
             }
         }
+    }
+
+    /// <summary>
+    /// A map's crash volume puts fallen cars back on the road; on the race circuit the player's car is left to the
+    /// race's own crash respawn (grey and blur, the last waypoint passed, a while passing through the others).
+    /// </summary>
+    private void AddRescue(GameObject volume, List<Transform> spawnPoints, bool race)
+    {
+        RescueVolume rescue = volume.AddComponent<RescueVolume>();
+        rescue.spawnPoints = spawnPoints;
+        if (!race)
+        {
+            return;
+        }
+        rescue.leaveTag = VehicleTemplates.PlayerTag;
+        MultiplayerModeLevelFailed crash = volume.AddComponent<MultiplayerModeLevelFailed>();
+        crash.GameplayMusic = _gm.GameplayMusic;
+        crash.Crashed = crashed;
+        crash.revive = revive;
+        crash.cam = _gm.drivecamera;
+        crash.rm = _gm.raceManager;
+        _raceCrashes.Add(crash);
     }
 
     private void AddCrash(GameManager gm, GameObject volume)

@@ -7,6 +7,7 @@ namespace Skyramp.Game;
 /// finishing time from the <see cref="RunClock"/>, shows it with the medal it earns on the level's medal times, and
 /// when it beats the stored best time keeps it: the run's ghost is written first, then the time, so a best time
 /// never lacks the ghost that drove it; the row then says "New best!", otherwise it shows the best time to beat.
+/// Outside challenge mode the row hides.
 /// Rewards, stars and unlocks are the level end's own and are not touched here.
 /// </summary>
 public sealed class LevelRecordPanel : Component
@@ -33,8 +34,14 @@ public sealed class LevelRecordPanel : Component
 
     protected override void OnFirstRun()
     {
+        if (!PlayedLevel.TryGet(out int pack, out int index))
+        {
+            // Only challenge levels have medals and best times.
+            gameObject.SetActive(false);
+            return;
+        }
         float seconds = clock != null ? clock.finishSeconds : -1f;
-        if (seconds <= 0f || !PlayedLevel.TryGet(out int pack, out int index))
+        if (seconds <= 0f)
         {
             Show("-", Medal.None, "");
             return;

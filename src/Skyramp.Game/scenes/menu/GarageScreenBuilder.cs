@@ -42,7 +42,7 @@ public static class GarageScreenBuilder
             garage.Back();
             mm.MainMenuScreen?.SetActive(true);
         });
-        garage.VehicleName = Ui.CreateText("VehicleName", content, Ui.TopCentre, new Vector2(0f, -62f), new Vector2(700f, 76f), "",
+        garage.VehicleName = Ui.CreateText("VehicleName", content, Ui.TopCentre, new Vector2(0f, -MenuBuild.BannerClearance), new Vector2(700f, 76f), "",
             60f, TextAnchor.MiddleCenter, MenuBuild.TitleColor);
         garage.VehicleName.bold = true;
         AddBars(content, garage);
@@ -99,6 +99,11 @@ public static class GarageScreenBuilder
             null, MenuIcons.Previous, MenuBuild.CalmColor, garage.Prev).gameObject;
         garage.NextBtn = MenuBuild.IconButton(nameof(VehicleController.Next), content, Ui.BottomCentre, new Vector2(360f, 84f), new Vector2(96f, 96f),
             null, MenuIcons.Next, MenuBuild.CalmColor, garage.Next).gameObject;
+        // Browsing alone changes them from here on; at the start neither points past the first or the last car.
+        int last = garage.Vehicles.Length - 1;
+        int shown = Math.Clamp(Prefs.GetInt(ProgressKeys.SelectedVehicle, 0), 0, Math.Max(0, last));
+        garage.PrevBtn.SetActive(shown > 0);
+        garage.NextBtn.SetActive(shown < last);
     }
 
     private static void AddStartAndLock(Transform content, VehicleController garage)

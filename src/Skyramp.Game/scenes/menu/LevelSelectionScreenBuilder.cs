@@ -44,7 +44,7 @@ public static class LevelSelectionScreenBuilder
         selection.loading = menu.Loading;
         screen.AddComponent<checkOnenable>().level = selection;
 
-        Ui.CreateText("Title", body, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(700f, 80f), "CHALLENGE", 60f,
+        Ui.CreateText("Title", body, Ui.TopCentre, new Vector2(0f, -MenuBuild.BannerClearance), new Vector2(700f, 76f), "CHALLENGE", 60f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
         selection.lvlText = MenuBuild.Label("lvlText", body, Ui.TopRight, new Vector2(-40f, -50f), new Vector2(220f, 44f), LevelSelection.LevelLabel + "0", 28f);
         MenuBuild.IconButton(nameof(LevelSelection.onactive), body, Ui.TopCentre, new Vector2(-150f, -160f), new Vector2(270f, 68f),

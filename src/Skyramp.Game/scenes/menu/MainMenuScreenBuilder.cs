@@ -82,7 +82,7 @@ public static class MainMenuScreenBuilder
 
     private static void AddTitle(Transform group)
     {
-        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(900f, 130f), "SKYRAMP", 104f,
+        Text title = Ui.CreateText("Title", group, Ui.TopCentre, new Vector2(0f, -56f), new Vector2(900f, 116f), "SKYRAMP", 104f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor);
         title.bold = true;
         MenuBuild.Label("Subtitle", group, Ui.TopCentre, new Vector2(0f, -170f), new Vector2(900f, 44f), "Stunt racing in the sky", 32f);
@@ -103,8 +103,9 @@ public static class MainMenuScreenBuilder
     {
         MenuBuild.IconButton(nameof(MainMenu.RateUsButton), group, Ui.BottomLeft, new Vector2(30f, 30f), s_cornerButton, null,
             MenuIcons.Star, MenuBuild.CoinColor, mm.RateUsButton);
+        // The no-ads corner button clicks and opens the shop, where the offer that removes the ads is.
         MenuBuild.IconButton(nameof(MainMenu.RemoveAdsButton), group, Ui.BottomLeft, new Vector2(120f, 30f), s_cornerButton, null,
-            MenuIcons.NoAds, MenuBuild.LeaveColor, mm.RemoveAdsButton);
+            MenuIcons.NoAds, MenuBuild.LeaveColor, mm.RemoveAdsButton).onClick.Add(mm.PlusButtonPressed);
         Button exit = MenuBuild.IconButton(nameof(MainMenu.ExitButtonPressed), group, Ui.BottomRight, new Vector2(-30f, 30f), s_cornerButton, null,
             MenuIcons.Exit, MenuBuild.DangerColor, mm.ExitButtonPressed);
         exit.onClick.Add(() => menu.Animations?.OnExitButtonPressed());

@@ -24,6 +24,12 @@ public sealed class MenuBuild
     public static readonly Color DangerColor = new Color(1f, 0.38f, 0.32f);
     public static readonly Color CoinColor = new Color(1f, 0.80f, 0.18f);
 
+    /// <summary>
+    /// Canvas units at the top of the screen the ads banner takes (its strip at the top centre, 62 high): a screen's
+    /// title and panels start below them.
+    /// </summary>
+    public const float BannerClearance = 62f;
+
     /// <summary>Canvas units a screen slides up from when it is shown.</summary>
     public const float ScreenSlide = 90f;
 
@@ -107,6 +113,18 @@ public sealed class MenuBuild
     /// <summary>A rounded panel with an orange edge, centred on <paramref name="parent"/>.</summary>
     public static Transform Panel(Transform parent, Vector2 size) => GamePlayMenus.Panel(parent, size);
 
+    /// <summary>A panel as <see cref="Panel"/> makes it, hung from the top of <paramref name="parent"/> just below the ads banner.</summary>
+    public static Transform PanelBelowBanner(Transform parent, Vector2 size)
+    {
+        Transform panel = Panel(parent, size);
+        RectTransform edge = panel.parent.gameObject.GetComponent<RectTransform>();
+        edge.anchorMin = Ui.TopCentre;
+        edge.anchorMax = Ui.TopCentre;
+        edge.pivot = Ui.TopCentre;
+        edge.anchoredPosition = new Vector2(0f, -BannerClearance);
+        return panel;
+    }
+
     /// <summary>A big title along the top of <paramref name="parent"/>.</summary>
     public static void Title(Transform parent, string text) => GamePlayMenus.Title(parent, text, TitleColor);
 
@@ -143,12 +161,37 @@ public sealed class MenuBuild
         return button;
     }
 
-    /// <summary>A round back button at the top left of a screen, the one Escape or B presses there.</summary>
-    public static Button BackButton(Transform screen, Action onClick, string name = "Back")
+    /// <summary>A round back button at the top left of a screen (or <paramref name="inset"/> from it), the one Escape or B presses there.</summary>
+    public static Button BackButton(Transform screen, Action onClick, string name = "Back", Vector2? inset = null)
     {
-        Button back = IconButton(name, screen, Ui.TopLeft, new Vector2(30f, -30f), new Vector2(84f, 84f), null, MenuIcons.Back, LeaveColor, onClick);
+        Button back = IconButton(name, screen, Ui.TopLeft, inset ?? new Vector2(30f, -30f), new Vector2(84f, 84f), null, MenuIcons.Back, LeaveColor, onClick);
         back.gameObject.tag = MenuNavigation.BackTag;
         return back;
+    }
+
+    /// <summary>
+    /// Keyboard and gamepad use of <paramref name="canvas"/>'s screens, with its focus ring: the screens of
+    /// <paramref name="entries"/>, top-most first.
+    /// </summary>
+    public static MenuNavigation AddNavigation(Transform canvas, params MenuScreenEntry[] entries)
+    {
+        MenuNavigation navigation = canvas.gameObject.AddComponent<MenuNavigation>();
+        navigation.focusRing = FocusRing(canvas);
+        navigation.screens.AddRange(entries);
+        return navigation;
+    }
+
+    /// <summary>The button named <paramref name="name"/> inside <paramref name="screen"/>, or null.</summary>
+    public static GameObject Named(GameObject screen, string name)
+    {
+        foreach (Button button in screen.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name == name)
+            {
+                return button.gameObject;
+            }
+        }
+        return null;
     }
 
     /// <summary>The ring round the button the keyboard or gamepad focus is on: four bright bars, hidden until used.</summary>

@@ -46,7 +46,7 @@ public static class ModeScreenBuilder
 
     private static void AddCards(Transform content, ModeSelection modes)
     {
-        Ui.CreateText("Title", content, Ui.TopCentre, new Vector2(0f, -30f), new Vector2(800f, 80f), "CHOOSE A MODE", 60f,
+        Ui.CreateText("Title", content, Ui.TopCentre, new Vector2(0f, -MenuBuild.BannerClearance), new Vector2(800f, 76f), "CHOOSE A MODE", 60f,
             TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
         Sprite[] icons = { MenuIcons.Trophy, MenuIcons.Flag, MenuIcons.Race };
         for (int i = 0; i < s_modes.Length; i++)

@@ -25,7 +25,7 @@ public static class ProfileScreenBuilder
     {
         MainMenu mm = menu.MainMenu;
         GameObject screen = menu.Screen("AvatarScreen");
-        Transform panel = MenuBuild.Panel(MenuBuild.Content(screen), new Vector2(1120f, 660f));
+        Transform panel = MenuBuild.PanelBelowBanner(MenuBuild.Content(screen), new Vector2(1120f, 620f));
         MenuBuild.Title(panel, "PLAYER PROFILE");
 
         // On the canvas, which is always live: the name and avatar displays follow the store even while the screen is shut.
@@ -106,7 +106,7 @@ public static class ProfileScreenBuilder
         MenuBuild.Label("AcceptLabel", panel, Ui.Centre, new Vector2(185f, -180f), new Vector2(190f, 40f), "I accept the", 26f, TextAnchor.MiddleLeft);
         Button link = Ui.CreateButton(nameof(MainMenu.PP), panel, Ui.Centre, new Vector2(405f, -180f), new Vector2(240f, 44f), null, Color.clear, mm.PP);
         Ui.CreateLabel("Text", link.transform, "privacy policy", 26f, TextAnchor.MiddleLeft, MenuBuild.CalmColor).raycastTarget = false;
-        profile.acceptBtn = MenuBuild.IconButton(nameof(MainMenu.CloseAvatarScreen), panel, Ui.Centre, new Vector2(250f, -265f), new Vector2(440f, 80f),
+        profile.acceptBtn = MenuBuild.IconButton(nameof(MainMenu.CloseAvatarScreen), panel, Ui.Centre, new Vector2(250f, -258f), new Vector2(440f, 80f),
             "Accept and play", MenuIcons.Play, MenuBuild.PlayColor, mm.CloseAvatarScreen);
     }
 }

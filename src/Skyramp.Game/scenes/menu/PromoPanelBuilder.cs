@@ -7,7 +7,8 @@ namespace Skyramp.Game;
 /// The two promotion panels of the menu: the native-ad panel in the exit dialog (one of the publisher's apps as a big
 /// picture with a Play button, on the way out of the game) and the self-promotion card on the main screen beside the
 /// Play button (a picture with a "Get it" button, both to the app's store page, and a close button that puts the card
-/// away). Until a descriptor has been shown each panel holds its placeholder picture and no store action.
+/// away). Until a descriptor has been shown each panel holds its placeholder picture, and its buttons, with no store
+/// action yet, are shut.
 /// </summary>
 public static class PromoPanelBuilder
 {
@@ -32,6 +33,7 @@ public static class PromoPanelBuilder
         handler.PromoImage = Picture(c, new Vector2(0f, 12f), size.Y - 170f);
         handler.PlayBtn = MenuBuild.IconButton("PlayBtn", c, Ui.BottomCentre, new Vector2(0f, 22f), new Vector2(size.X - 60f, 60f), "Play",
             MenuIcons.Play, MenuBuild.PlayColor, null, 30f);
+        handler.PlayBtn.interactable = false;
         handler.closeButton = CloseButton(c, card.gameObject, "closeButton");
         Configure(handler, settings, settings.Promotion.NativeAdsAddress);
         return handler;
@@ -52,6 +54,8 @@ public static class PromoPanelBuilder
         handler.PlayBtn = play;
         handler.OkBtn = MenuBuild.IconButton("OkBtn", c, Ui.BottomCentre, new Vector2(0f, 14f), new Vector2(190f, 50f), "Get it",
             MenuIcons.Play, MenuBuild.PlayColor, null, 26f);
+        play.interactable = false;
+        handler.OkBtn.interactable = false;
         handler.closeBtn = CloseButton(c, card.gameObject, "closeBtn");
         Configure(handler, settings, settings.Promotion.SelfCrossPromoAddress);
         return handler;

@@ -18,6 +18,7 @@ public static class SettingsScreenBuilder
     private const float Top = 178f;
     private const float Left = -310f;
     private const float Right = 300f;
+    private const float KeyColumn = 294f;
 
     public static GameObject Build(MenuBuild menu)
     {
@@ -26,9 +27,10 @@ public static class SettingsScreenBuilder
         Transform content = MenuBuild.Content(screen);
         SettingsController settings = screen.AddComponent<SettingsController>();
         DesktopSettings desktop = screen.AddComponent<DesktopSettings>();
-        Transform panel = MenuBuild.Panel(content, new Vector2(1200f, 640f));
+        Transform panel = MenuBuild.PanelBelowBanner(content, new Vector2(1200f, 620f));
         Ui.CreateText("Title", panel, Ui.TopCentre, new Vector2(0f, -34f), new Vector2(600f, 60f), "SETTINGS", 48f, TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
-        MenuBuild.BackButton(content, settings.Back, nameof(SettingsController.Back));
+        // Inside the panel's top left corner: the panel fills the screen below the banner.
+        MenuBuild.BackButton(panel, settings.Back, nameof(SettingsController.Back), new Vector2(22f, -16f));
 
         AddVolumes(panel, settings, mm);
         AddSteering(panel, settings);
@@ -96,7 +98,7 @@ public static class SettingsScreenBuilder
             WhenSwitchedOn(toggle, choose[i]);
             settings.Quality.Add(toggle);
         }
-        MenuBuild.Label("QualityNote", panel, Ui.Centre, new Vector2(Left, y - Row * 1.8f), new Vector2(560f, 48f),
+        MenuBuild.Label("QualityNote", panel, Ui.Centre, new Vector2(Left, y - Row * 1.7f), new Vector2(560f, 40f),
             "High adds multisampling from the next start", 18f);
     }
 
@@ -139,11 +141,12 @@ public static class SettingsScreenBuilder
         {
             int column = i % 2;
             int row = i / 2;
-            float x = Right - 130f + column * 260f;
+            // Each column a label and its key button, the right column's label well clear of the left column's keys.
+            float x = Right - 192f + column * KeyColumn;
             float y = top - 44f - row * 42f;
-            MenuBuild.Label(s_actionNames[i] + "Label", panel, Ui.Centre, new Vector2(x - 62f, y), new Vector2(150f, 40f), s_actionNames[i], 18f, TextAnchor.MiddleLeft);
+            MenuBuild.Label(s_actionNames[i] + "Label", panel, Ui.Centre, new Vector2(x, y), new Vector2(150f, 40f), s_actionNames[i], 18f, TextAnchor.MiddleLeft);
             int action = i;
-            Button button = Ui.CreateButton("ChangeKey" + ((DriveAction)i), panel, Ui.Centre, new Vector2(x + 72f, y), new Vector2(108f, 36f),
+            Button button = Ui.CreateButton("ChangeKey" + ((DriveAction)i), panel, Ui.Centre, new Vector2(x + 134f, y), new Vector2(108f, 36f),
                 DriveKeyMap.DefaultKey((DriveAction)i).ToString(), MenuBuild.LeaveColor, () => desktop.ChangeKey(action), 20f);
             Text label = button.transform.Find("Text")?.gameObject.GetComponent<Text>();
             if (label != null)
@@ -154,7 +157,7 @@ public static class SettingsScreenBuilder
             desktop.KeyLabels[i] = label;
         }
         float last = top - 44f - 4 * 42f;
-        Ui.CreateButton(nameof(DesktopSettings.RestoreDefaultKeys), panel, Ui.Centre, new Vector2(Right + 130f, last), new Vector2(240f, 36f),
+        Ui.CreateButton(nameof(DesktopSettings.RestoreDefaultKeys), panel, Ui.Centre, new Vector2(Right - 192f + KeyColumn + 56f, last), new Vector2(250f, 36f),
             "Default keys", MenuBuild.CalmColor, desktop.RestoreDefaultKeys, 20f);
         desktop.KeyMessage = MenuBuild.Label("KeyMessage", panel, Ui.Centre, new Vector2(Right, last - 40f), new Vector2(520f, 30f), "", 20f);
     }

@@ -37,7 +37,7 @@ public static class ShopScreenBuilder
         GameObject screen = menu.Screen("InAppPurchaseScreen");
         Transform content = MenuBuild.Content(screen);
         ShopHandler shop = screen.AddComponent<ShopHandler>();
-        Ui.CreateText("Title", content, Ui.TopCentre, new Vector2(0f, -62f), new Vector2(600f, 76f), "SHOP", 60f, TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
+        Ui.CreateText("Title", content, Ui.TopCentre, new Vector2(0f, -MenuBuild.BannerClearance), new Vector2(600f, 76f), "SHOP", 60f, TextAnchor.MiddleCenter, MenuBuild.TitleColor).bold = true;
         MenuBuild.BackButton(content, mm.BackToMainMenu, nameof(MainMenu.BackToMainMenu));
         GarageScreenBuilder.AddCoins(content, "ShopCoins");
 
@@ -69,10 +69,10 @@ public static class ShopScreenBuilder
     {
         Image card = Ui.CreateImage(offer.Operation + "Card", content, Ui.Centre, position, s_card, MenuBuild.PanelColor);
         card.cornerRadius = 20f;
-        Ui.CreateImage("Icon", card.transform, Ui.TopCentre, new Vector2(0f, -38f), new Vector2(56f, 56f), offer.Color, offer.Icon).raycastTarget = false;
-        Text title = Ui.CreateText("Offer", card.transform, Ui.TopCentre, new Vector2(0f, -100f), new Vector2(250f, 36f), offer.Title, 28f, TextAnchor.MiddleCenter, Color.white);
+        Ui.CreateImage("Icon", card.transform, Ui.TopCentre, new Vector2(0f, -24f), new Vector2(56f, 56f), offer.Color, offer.Icon).raycastTarget = false;
+        Text title = Ui.CreateText("Offer", card.transform, Ui.TopCentre, new Vector2(0f, -86f), new Vector2(250f, 36f), offer.Title, 28f, TextAnchor.MiddleCenter, Color.white);
         title.bold = true;
-        MenuBuild.Label("Detail", card.transform, Ui.TopCentre, new Vector2(0f, -132f), new Vector2(250f, 32f), offer.Detail, 22f);
+        MenuBuild.Label("Detail", card.transform, Ui.TopCentre, new Vector2(0f, -120f), new Vector2(250f, 30f), offer.Detail, 22f);
         Button button = MenuBuild.IconButton(offer.Operation, card.transform, Ui.BottomCentre, new Vector2(0f, 14f), new Vector2(230f, 56f),
             "WATCH", MenuIcons.Play, MenuBuild.PlayColor, offer.Buy, 26f);
         Text price = button.transform.Find("Text")?.gameObject.GetComponent<Text>();

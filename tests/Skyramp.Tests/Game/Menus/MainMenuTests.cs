@@ -189,6 +189,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(nameof(MainMenu.SettingsButtonPressed), "SettingsScreen")]
     [InlineData(nameof(MainMenu.ShowAvatarScreen), "AvatarScreen")]
     [InlineData(nameof(MainMenu.PlusButtonPressed), "InAppPurchaseScreen")]
+    [InlineData(nameof(MainMenu.RemoveAdsButton), "InAppPurchaseScreen")]
     public void MenuButton_OpensItsScreen(string button, string screen)
     {
         _w.OpenAccepted();
@@ -196,6 +197,19 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(_w.Click(button));
 
         Assert.True(_w.Active(screen));
+    }
+
+    [Fact]
+    public void PromotionPanels_BeforeAnyDescriptor_OfferNoButtonThatDoesNothing()
+    {
+        _w.OpenAccepted();
+
+        SelfCrossPromotionHandler card = _w.Find("SelfCrossPromo").GetComponent<SelfCrossPromotionHandler>();
+        NativeAdsHandler exitPanel = _w.Menu.GameExitScreen.GetComponentInChildren<NativeAdsHandler>(true);
+
+        Assert.False(card.PlayBtn.interactable);
+        Assert.False(card.OkBtn.interactable);
+        Assert.False(exitPanel.PlayBtn.interactable);
     }
 
     [Fact]

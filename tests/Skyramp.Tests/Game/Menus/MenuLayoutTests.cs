@@ -6,8 +6,8 @@ namespace Skyramp.Tests.Game.Menus;
 
 /// <summary>
 /// The menu's screens at 1280 × 720 and 1920 × 1080: no text runs out of its box, no two texts of a screen
-/// overlap, no two of its buttons overlap. Text is measured a little wider than the game's font draws it, so the
-/// check holds with a margin.
+/// overlap, no two of its buttons overlap, no text lies on a button it is not part of, and the top centre stays free
+/// for the ads banner. Text is measured a little wider than the game's font draws it, so the check holds with a margin.
 /// </summary>
 [Collection("Runtime")]
 public sealed class MenuLayoutTests : IDisposable
@@ -47,12 +47,17 @@ public sealed class MenuLayoutTests : IDisposable
         _w.Advance(1.5f);
 
         var boxes = new List<(string name, Rect box)>();
+        var loose = new List<(string name, Rect box)>();
         foreach (Text text in root.GetComponentsInChildren<Text>())
         {
             if (text.isActiveAndEnabled && !string.IsNullOrEmpty(text.text) && Visible(text.rectTransform, root))
             {
                 CheckFits(text);
                 boxes.Add((Path(text.transform), GlyphBox(text)));
+                if (text.GetComponentInParent<Button>() == null)
+                {
+                    loose.Add(boxes[^1]);
+                }
             }
         }
         CheckApart(boxes, "texts");
@@ -66,6 +71,13 @@ public sealed class MenuLayoutTests : IDisposable
             }
         }
         CheckApart(buttons, "buttons");
+        CheckApart(loose, buttons, "a text on a button");
+
+        // The ads banner's strip at the top centre: 332 × 62 canvas units.
+        float scale = width / 1280f;
+        var banner = new List<(string name, Rect box)> { ("banner", new Rect(width * 0.5f - 166f * scale, 0f, 332f * scale, 62f * scale)) };
+        CheckApart(boxes, banner, "under the banner");
+        CheckApart(buttons, banner, "under the banner");
         Assert.NotEmpty(boxes);
     }
 
@@ -131,6 +143,20 @@ public sealed class MenuLayoutTests : IDisposable
         return new Rect(rt.screenRect.x + left * scale, rt.screenRect.y + top.Y * scale, (right - left) * scale, (bottom - top.Y) * scale);
     }
 
+    private static void CheckApart(List<(string name, Rect box)> items, List<(string name, Rect box)> others, string what)
+    {
+        foreach ((string name, Rect box) item in items)
+        {
+            foreach ((string name, Rect box) other in others)
+            {
+                Assert.False(Overlap(item.box, other.box), $"{what}: {item.name} {item.box} and {other.name} {other.box}");
+            }
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
+
     private static void CheckApart(List<(string name, Rect box)> items, string what)
     {
         for (int i = 0; i < items.Count; i++)
@@ -138,8 +164,7 @@ public sealed class MenuLayoutTests : IDisposable
             for (int j = i + 1; j < items.Count; j++)
             {
                 Rect a = items[i].box, b = items[j].box;
-                bool overlap = a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
-                Assert.False(overlap, $"{what} overlap: {items[i].name} {a} and {items[j].name} {b}");
+                Assert.False(Overlap(a, b), $"{what} overlap: {items[i].name} {a} and {items[j].name} {b}");
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game;
 
@@ -136,5 +137,82 @@ public sealed class MenuNavigationTests : IDisposable
 
         Assert.True(_w.Active("AvatarScreen"));
         Assert.Contains("X", Prefs.GetString(ProgressKeys.UserName));
+    }
+    [Fact]
+    public void Garage_FocusStartsOnStart_AndFallsToBuyWhileTheCarIsLocked()
+    {
+        Open();
+        _w.Click(nameof(MainMenu.GarageButtonPressed));
+        _w.Frames(2);
+        Assert.Equal(nameof(Skyramp.Game.Garage.VehicleController.StartButtonPressed), Focused);
+
+        // The ring shows, then Right reaches the forward arrow; Enter browses to the locked Rally Car.
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Assert.Equal(nameof(Skyramp.Game.Garage.VehicleController.Next), Focused);
+        Tap(Key.Enter);
+        Tap(Key.Left);
+        Assert.Equal(nameof(Skyramp.Game.Garage.VehicleController.RewardedPurchases), Focused);
+        Skyramp.Game.Garage.VehicleController.instance.Prev();
+        Navigation.Focus(_w.FindActive(nameof(Skyramp.Game.Garage.VehicleController.Next)).GetComponent<Button>());
+        Skyramp.Game.Garage.VehicleController.instance.Next();
+        _w.Frames(1);
+        Assert.Equal(nameof(Skyramp.Game.Garage.VehicleController.Next), Focused);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(3, true, true)]
+    [InlineData(7, true, false)]
+    public void Garage_ArrowsAtTheStart_NeverPointPastTheFirstOrLastCar(int stored, bool prev, bool next)
+    {
+        Prefs.SetInt(ProgressKeys.SelectedVehicle, stored);
+        Open();
+        _w.Click(nameof(MainMenu.GarageButtonPressed));
+        _w.Frames(1);
+
+        Assert.Equal(prev, _w.Active(nameof(Skyramp.Game.Garage.VehicleController.Prev)));
+        Assert.Equal(next, _w.Active(nameof(Skyramp.Game.Garage.VehicleController.Next)));
+    }
+
+    [Fact]
+    public void ListOfRows_StepsIntoRowsOutOfSight_ScrollingThem_WhileFromOutsideOnlyRowsInSightAreReached()
+    {
+        Open();
+        GameObject screen = RowsScreen(out ScrollRect scroll);
+        Navigation.screens.Insert(0, new MenuScreenEntry(screen));
+        screen.SetActive(true);
+        _w.Frames(2);
+        Assert.Equal("Below", Focused);
+
+        // From the button under the list, Up goes to the lowest row in sight, not to one scrolled away.
+        Tap(Key.Up);
+        Tap(Key.Up);
+        Assert.Equal("Row2", Focused);
+        for (int i = 0; i < 5; i++)
+        {
+            Tap(Key.Down);
+        }
+
+        Assert.Equal("Row7", Focused);
+        Assert.True(scroll.verticalNormalizedPosition < 0.1f, $"the list stayed at {scroll.verticalNormalizedPosition}");
+        Tap(Key.Down);
+        Assert.Equal("Below", Focused);
+    }
+
+    /// <summary>A screen with a list of eight rows of 100 units (three in sight), each with its own button, and a button under the list.</summary>
+    private GameObject RowsScreen(out ScrollRect scroll)
+    {
+        RectTransform screen = Ui.CreateStretched("RowsScreen", _w.Find("MenuCanvas").transform);
+        Ui.CreateButton("Below", screen.transform, Ui.BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 60f), "Below", Color.white, null);
+        scroll = Ui.CreateScrollView("Rows", screen.transform, Ui.Centre, new Vector2(0f, 40f), new Vector2(600f, 320f), true, 10f);
+        for (int i = 0; i < 8; i++)
+        {
+            RectTransform row = Ui.CreateRect("RowItem" + i, scroll.content.transform, Ui.TopCentre, Vector2.Zero, new Vector2(580f, 100f));
+            row.gameObject.AddComponent<LayoutElement>().preferredHeight = 100f;
+            Ui.CreateButton("Row" + i, row.transform, Ui.MiddleRight, new Vector2(-20f, 0f), new Vector2(160f, 60f), "Get", Color.white, null);
+        }
+        screen.gameObject.SetActive(false);
+        return screen.gameObject;
     }
 }

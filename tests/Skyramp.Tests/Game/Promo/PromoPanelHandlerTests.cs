@@ -37,6 +37,7 @@ public sealed class PromoPanelHandlerTests : IDisposable
         Assert.False(panel.PromoImage.enabled);
         Assert.False(panel.closeButton.activeSelf);
         Assert.Equal(sceneActions, panel.PlayBtn.onClick.Count);
+        Assert.False(panel.PlayBtn.interactable);
         Assert.Equal(0, _w.LinesWith("[error]"));
     }
 
@@ -52,6 +53,7 @@ public sealed class PromoPanelHandlerTests : IDisposable
         panel.PlayBtn.onClick.Add(() => sceneActionRan = true);
 
         _w.Settle();
+        Assert.True(panel.PlayBtn.interactable);
         panel.PlayBtn.Click();
 
         Assert.Equal("com.tolvane.new", panel.id);

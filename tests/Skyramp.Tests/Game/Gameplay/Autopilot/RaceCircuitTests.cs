@@ -19,7 +19,9 @@ public sealed class RaceCircuitTests : IDisposable
         Assert.Equal(4, race.racers.Count);
         // The player races too, driven as the rivals are, in the lane of the front slot.
         RacerStatistics player = race.player;
-        player.gameObject.AddComponent<RacerDriver>().skill = 1f;
+        RacerDriver driver = player.gameObject.AddComponent<RacerDriver>();
+        driver.skill = RacerSkill.Full;
+        driver.traffic = race.cars;
 
         Assert.True(_f.RunUntil(() => AllDone(race), 240f), Standings(race));
 
@@ -47,7 +49,9 @@ public sealed class RaceCircuitTests : IDisposable
         foreach (RacerStatistics racer in race.racers)
         {
             RaceProgressTracker tracker = racer.GetComponent<RaceProgressTracker>();
-            lines.Add($"{racer.gameObject.name}: waypoint {tracker.currentNode} of {tracker.path.childCount}, {tracker.progress:0} m, at {racer.transform.position}");
+            Skyramp.Kits.Vehicles.VehicleController car = racer.GetComponent<Skyramp.Kits.Vehicles.VehicleController>();
+            Skyramp.Kits.Racing.Autopilot pilot = racer.GetComponent<RacerDriver>()?.pilot;
+            lines.Add($"{racer.gameObject.name}: waypoint {tracker.currentNode} of {tracker.path.childCount}, {tracker.progress:0} m, at {racer.transform.position}, enabled {car.enabled}, plan {pilot?.plannedSpeed}, gas {car.input.throttle}, following {pilot?.following?.name}, lane {pilot?.currentLane}");
         }
         return string.Join("\n", lines);
     }

@@ -60,4 +60,44 @@ public sealed class CrashCoachTests : IDisposable
         Assert.Equal(95f, watch.NeedOf(0));
         Assert.Equal("Take-off 82 km/h \u2014 this jump needs 95 km/h", CrashCoach.LineFor(watch.lastTakeOff, watch.NeedOf(0), 5.0));
     }
+
+    [Fact]
+    public void CrashMessage_ShowsTheLineOnlyAfterASlowTakeOff_AndMarksThatJump()
+    {
+        Prefs.SetInt(ProgressKeys.Mode, GameModes.Challenge);
+        var level = new LevelData
+        {
+            Pieces = new List<TrackPiece> { new TrackPiece { Kind = TrackPieceKind.Kicker, Name = "Kick", Position = Vector3.Zero } },
+            Jumps = new List<LevelJump> { new LevelJump { Piece = "Kick", Speed = 60f } },
+        };
+        CrashCoach coach = null;
+        _rt.LoadScene("Crash", _ =>
+        {
+            coach = new GameObject("Crashed").AddComponent<CrashCoach>();
+            coach.watch = new GameObject("Watch").AddComponent<JumpWatch>();
+            coach.line = new GameObject("coachLine").AddComponent<Text>();
+            coach.banner = coach.line.gameObject;
+            coach.gameObject.SetActive(false);
+        });
+        coach.watch.Watch(level, null);
+
+        // A crash with no jump before it.
+        coach.gameObject.SetActive(true);
+        _rt.Frames(1);
+        Assert.False(coach.banner.activeSelf);
+        coach.gameObject.SetActive(false);
+
+        // Off the kicker at 45 km/h, then the crash message a second later.
+        double now = _rt.Runtime.Clock.ScaledTime;
+        coach.watch.Step(new Vector3(0f, 1.2f, 3.5f), new Vector3(0f, 1f, 12f), true, 45f, now);
+        coach.watch.Step(new Vector3(0f, 1.6f, 4.5f), new Vector3(0f, 1f, 12f), false, 45f, now);
+        _rt.Advance(1f);
+        coach.gameObject.SetActive(true);
+        _rt.Frames(1);
+
+        Assert.True(coach.banner.activeSelf);
+        Assert.Equal("Take-off 45 km/h \u2014 this jump needs 60 km/h", coach.line.text);
+        Assert.True(coach.watch.IsMarked(0));
+        Assert.Equal(1, Prefs.GetInt(JumpMarks.Key(0, 0)));
+    }
 }
