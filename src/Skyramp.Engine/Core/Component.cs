@@ -88,7 +88,7 @@ public abstract class Component
     public void StopAllSequences() => Runtime.Current.Sequences.StopAll(this);
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="seconds"/> of scaled time. Survives deactivation; ends with destruction.</summary>
-    public void CallLater(float seconds, Action method) => Runtime.Current.DelayedCalls.Add(this, seconds, method, method.Method.Name, -1f);
+    public void CallLater(float seconds, Action method) => Runtime.Current.DelayedCalls.Add(this, seconds, method, null, -1f);
 
     /// <summary>Calls the public or private parameterless method named <paramref name="methodName"/> after a delay; an unknown name is an error log line.</summary>
     public void CallLater(float seconds, string methodName)

@@ -87,11 +87,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Tests each body's shapes against what they may touch. A body asleep and not moved this step is not tested while
+    /// no collider was placed or moved either (a stack of crates at rest, most steps): its contacts are as they were,
+    /// and a pair of it with a moving body is tested from the moving body's side.
+    /// </summary>
     private void FindTriggerContacts()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             Rigidbody rb = _bodies[i];
+            RigidBody body = rb._body;
+            rb._restingForTriggers = !_collidersPlaced && !body.IsActive
+                && body.Position == rb._stepStartPosition && body.Orientation == rb._stepStartOrientation;
+        }
+        _collidersPlaced = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            if (rb._restingForTriggers)
+            {
+                continue;
+            }
             for (int j = 0; j < rb._colliders.Count; j++)
             {
                 Collider c = rb._colliders[j];
@@ -123,8 +140,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             Rigidbody otherRb = other._state == ColliderState.Attached ? other._attachedRigidbody : null;
-            // Same body, or a pair of bodies that the other body's pass handles.
-            if (otherRb == rb || (otherRb != null && otherRb._id < rb._id))
+            // Same body, or a pair of bodies that the other body's pass handles (unless it rests and has none).
+            if (otherRb == rb || (otherRb != null && otherRb._id < rb._id && !otherRb._restingForTriggers))
             {
                 continue;
             }
@@ -188,12 +205,23 @@ public sealed partial class PhysicsWorld
         foreach (KeyValuePair<ulong, TriggerPair> entry in _pairs)
         {
             TriggerPair pair = entry.Value;
+            if (pair.seenStep != _stepIndex && Resting(pair.a) && Resting(pair.b))
+            {
+                continue;
+            }
             if (pair.seenStep != _stepIndex || !pair.overlapsNow)
             {
                 Queue(pair, false);
                 _pairs.Remove(entry.Key);
             }
         }
+    }
+
+    /// <summary>A collider of a resting body, or a static one: neither was tested this step.</summary>
+    private static bool Resting(Collider c)
+    {
+        Rigidbody rb = c._state == ColliderState.Attached ? c._attachedRigidbody : null;
+        return rb == null || rb._restingForTriggers;
     }
 
     /// <summary>A collider left the world: every pair it was in ends with an exit.</summary>

@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private int _nextId;
     private int _stepIndex;
     private bool _needsFlush;
+
+    /// <summary>A collider was placed or a static one moved since the last trigger pass: no body counts as resting in it.</summary>
+    private bool _collidersPlaced;
     private bool _disposed;
 
     internal PhysicsWorld()
@@ -127,6 +130,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         _needsFlush = false;
+        _collidersPlaced |= _pending.Count > 0;
         for (int i = 0; i < _pending.Count; i++)
         {
             Collider c = _pending[i];
@@ -342,6 +346,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Matrix4x4 pose = c.transform.localToWorld;
             if (pose != c._followedPose)
             {
+                _collidersPlaced = true;
                 c._followedPose = pose;
                 c._staticBody.Position = c.transform.position;
                 c._staticBody.Orientation = c.transform.rotation;

@@ -45,6 +45,9 @@ public sealed class Rigidbody : Component, IListSlot
     internal List<Collider> _colliders = new List<Collider>();
     internal Matrix4x4 _followedPose;
     internal JVector _stepStartPosition;
+
+    /// <summary>Asleep and not moved in this step: its trigger contacts are as they were (see the world's trigger pass).</summary>
+    internal bool _restingForTriggers;
     internal JQuaternion _stepStartOrientation;
     internal int _slot = -1;
     internal int _id;

@@ -7,6 +7,8 @@ public sealed class DelayedCalls
     {
         public Component Owner;
         public Action Method;
+
+        /// <summary>The method's name, or null when given as a delegate: then read from it only when asked for.</summary>
         public string Name;
         public double DueAt;
         public double Repeat;
@@ -91,16 +93,19 @@ public sealed class DelayedCalls
         }
         catch (Exception ex)
         {
-            Log.Error($"{e.Owner.GetType().Name}.{e.Name} on '{e.Owner.name}' failed: {ex}");
+            Log.Error($"{e.Owner.GetType().Name}.{NameOf(e)} on '{e.Owner.name}' failed: {ex}");
         }
     }
+
+    /// <summary>The delegate's method name is read (and its reflection object made) only here, not on every call set up.</summary>
+    private static string NameOf(in Entry e) => e.Name ?? e.Method.Method.Name;
 
     private static void Cancel(List<Entry> list, Component owner, string name)
     {
         for (int i = 0; i < list.Count; i++)
         {
             Entry e = list[i];
-            if (e.Owner == owner && (name == null || e.Name == name))
+            if (e.Owner == owner && (name == null || NameOf(e) == name))
             {
                 e.Cancelled = true;
                 list[i] = e;
@@ -112,7 +117,7 @@ public sealed class DelayedCalls
     {
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].Owner == owner && !list[i].Cancelled && (name == null || list[i].Name == name))
+            if (list[i].Owner == owner && !list[i].Cancelled && (name == null || NameOf(list[i]) == name))
             {
                 return true;
             }

@@ -30,6 +30,15 @@ public sealed class SloMoCameraChangeScript : Component
     public DashboardButton DIS;
 
     private PlayerContacts _contacts;
+    private Action _sloMoFalse;
+    private Action _activeGirl;
+
+    /// <summary>The delayed calls' delegates, made once: a zone driven through makes no garbage.</summary>
+    protected override void OnCreated()
+    {
+        _sloMoFalse = SloMoFalse;
+        _activeGirl = activeGirl;
+    }
 
     protected override void OnFirstRun() => DIS = GetComponent<DashboardButton>();
 
@@ -43,13 +52,13 @@ public sealed class SloMoCameraChangeScript : Component
         }
         if (CompareTag(GirlOnlyTag))
         {
-            CallLater(GirlDelay(), nameof(activeGirl));
+            CallLater(GirlDelay(), _activeGirl);
             return;
         }
         SloMoCam?.SetActive(true);
         DriveCam?.SetActive(false);
         DIS?.Press();
-        CallLater(SlowMotionSeconds, nameof(SloMoFalse));
+        CallLater(SlowMotionSeconds, _sloMoFalse);
     }
 
     protected override void OnTriggerExit(Collider other) => _contacts.Exit(other);
@@ -63,7 +72,7 @@ public sealed class SloMoCameraChangeScript : Component
         {
             DIS.Press();
         }
-        CallLater(GirlDelay(), nameof(activeGirl));
+        CallLater(GirlDelay(), _activeGirl);
     }
 
     /// <summary>Shows the cheering girl on the current vehicle.</summary>

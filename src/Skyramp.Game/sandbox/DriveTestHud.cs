@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Kits.Vehicles;
 
@@ -24,15 +23,27 @@ public sealed class DriveTestHud : Component
         }
         _wait = 1f / Rate;
         // Formatted on the stack and copied into the label's own buffer: no string per refresh.
-        Span<char> shown = stackalloc char[96];
-        CultureInfo inv = CultureInfo.InvariantCulture;
-        string slow = Time.timeScale < 0.99f ? "   slow motion" : "";
-        bool fits = car.gear < 0
-            ? shown.TryWrite(inv, $"{car.speed:0} km/h   gear R   {car.engineRpm:0} rpm{slow}", out int length)
-            : shown.TryWrite(inv, $"{car.speed:0} km/h   gear {car.gear}   {car.engineRpm:0} rpm{slow}", out length);
-        if (fits)
+        var shown = new SpanTextWriter(stackalloc char[96]);
+        shown.Append(car.speed, "0");
+        shown.Append(" km/h   gear ");
+        if (car.gear < 0)
         {
-            readout.SetText(shown[..length]);
+            shown.Append("R");
+        }
+        else
+        {
+            shown.Append(car.gear);
+        }
+        shown.Append("   ");
+        shown.Append(car.engineRpm, "0");
+        shown.Append(" rpm");
+        if (Time.timeScale < 0.99f)
+        {
+            shown.Append("   slow motion");
+        }
+        if (!shown.Overflowed)
+        {
+            readout.SetText(shown.Written);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine;
 
 namespace Skyramp.Game.Sandbox;
@@ -39,10 +38,12 @@ public sealed class GateCounter : Component
             return;
         }
         // Formatted on the stack into the label's buffer: a box passing makes no garbage.
-        Span<char> shown = stackalloc char[48];
-        if (shown.TryWrite(CultureInfo.InvariantCulture, $"{count} boxes through the gate", out int length))
+        var shown = new SpanTextWriter(stackalloc char[48]);
+        shown.Append(count);
+        shown.Append(" boxes through the gate");
+        if (!shown.Overflowed)
         {
-            gateText.SetText(shown[..length]);
+            gateText.SetText(shown.Written);
         }
     }
 }

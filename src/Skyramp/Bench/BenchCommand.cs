@@ -161,7 +161,7 @@ public static class BenchCommand
         Progress("headless level 1, autopilot");
         var autopilot = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving, true), plan);
         autopilot.Run(Path.Combine(root, "headless-level-1-autopilot"));
-        report.OtherSims.Add(("level 1, autopilot", autopilot));
+        report.AutopilotSim = autopilot;
         Progress("headless drive-test");
         var driveTest = new HeadlessRun(new DriveTestScenario(false), plan);
         driveTest.Run(Path.Combine(root, "headless-drive-test"));

@@ -37,6 +37,26 @@ internal sealed class BenchPlan
         ChildTimeoutSeconds = 180,
     };
 
+    /// <summary>
+    /// For the test that a headless scenario allocates nothing per frame: ten seconds to warm up (first calls, pools
+    /// filling, a countdown restarted once), then ten counted.
+    /// </summary>
+    public static readonly BenchPlan AllocationCheck = new BenchPlan
+    {
+        Quick = true,
+        WarmupFrames = 30,
+        MeasuredFrames = 60,
+        BaselineSamples = 1,
+        BaselineWarmupFrames = 1,
+        BaselineFrames = 1,
+        PrepareFrameLimit = 3600,
+        ColdStartRuns = 1,
+        SimWarmupSeconds = 10f,
+        SimSeconds = 10f,
+        BuildRepeats = 1,
+        ChildTimeoutSeconds = 180,
+    };
+
     public bool Quick { get; private init; }
 
     /// <summary>Drawn frames played before measuring (JIT, caches, the car up to speed).</summary>

@@ -12,11 +12,21 @@ internal sealed class BenchReport
 {
     public const double FrameRatioGoal = 1.2;
     public const int DrawCallGoal = 200;
-    public const double SimSpeedGoal = 200;
-    public const double PhysicsStepGoalMicros = 100;
+    public const double SimSpeedGoal = 300;
+    public const double AutopilotSpeedGoal = 500;
+    public const double PhysicsStepGoalMicros = 50;
     public const double BuildGoalMs = 150;
-    public const double ColdStartRatioGoal = 2;
-    public const double PeakMemoryGoalMib = 230;
+    public const double ColdStartRatioGoal = 1.3;
+
+    /// <summary>Peak memory of level-1 driving over the empty raylib window's.</summary>
+    public const double PeakMemoryRatioGoal = 1.4;
+
+    /// <summary>A gameplay frame over the floor at the default quality: median and 99th percentile.</summary>
+    public const double FloorRatioGoal = 1.5;
+    public const double FloorRatioP99Goal = 2;
+
+    /// <summary>A gameplay frame's median over the floor at the full quality.</summary>
+    public const double FullQualityFloorRatioGoal = 2.5;
 
     public BenchReport(BenchPlan plan)
     {
@@ -32,6 +42,9 @@ internal sealed class BenchReport
 
     /// <summary>Where a headless level-1 frame's time goes (a second, probed run), microseconds per frame.</summary>
     public List<string> LevelTimeShares { get; set; }
+
+    /// <summary>Level 1 played headless by the game's autopilot (also among <see cref="OtherSims"/>).</summary>
+    public HeadlessRun AutopilotSim { get; set; }
 
     /// <summary>Further headless runs shown in the table for comparison (not in the summary).</summary>
     public List<(string label, HeadlessRun run)> OtherSims { get; } = new List<(string, HeadlessRun)>();
@@ -95,11 +108,25 @@ internal sealed class BenchReport
                 Number(json, "p99_ms", r.Measured ? r.P99Ms : null);
                 Number(json, "baseline_median_ms", r.Measured ? r.BaselineMedianMs : null);
                 Number(json, "ratio", Ratio(r));
+                Number(json, "floor_ms", r.Measured ? r.FloorMedianMs : null);
+                Number(json, "floor_ratio", r.FloorRatio);
+                Number(json, "floor_ratio_p99", r.FloorRatioP99);
+                Number(json, "triangles", r.Measured ? r.TrianglesPerFrame : null);
+                Number(json, "quality_level", r.Measured ? r.QualityLevel : null);
                 Number(json, "draw_calls", r.Measured ? r.DrawCalls : null);
                 Number(json, "alloc_bytes_per_frame", r.Measured ? r.AllocBytesPerFrame : null);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            string renderer = GlRenderer();
+            if (renderer == null)
+            {
+                json.WriteNull("gl_renderer");
+            }
+            else
+            {
+                json.WriteString("gl_renderer", renderer);
+            }
             bool sim = LevelSim != null && LevelSim.Reason == null;
             bool steps = sim && LevelSim.PhysicsSteps > 0;
             Number(json, "sim_speed", sim ? LevelSim.SimSpeed : null);
@@ -116,9 +143,24 @@ internal sealed class BenchReport
             Number(json, "cold_start_ms", ColdStart?.GameMs);
             Number(json, "cold_start_raylib_ms", ColdStart?.WindowMs);
             Number(json, "peak_rss_mib", PeakRssMib);
+            Number(json, "peak_rss_raylib_mib", ColdStart?.WindowPeakMib);
+            Number(json, "autopilot_sim_speed", AutopilotSim?.Reason == null ? AutopilotSim?.SimSpeed : null);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The renderer string of the first measured scenario's window, or null.</summary>
+    private string GlRenderer()
+    {
+        foreach ((BenchScenario _, ScenarioResult r) in Scenarios)
+        {
+            if (r.Measured && r.GlRenderer != null)
+            {
+                return r.GlRenderer;
+            }
+        }
+        return null;
     }
 
     private static double? Ratio(ScenarioResult r) =>
@@ -140,7 +182,8 @@ internal sealed class BenchReport
     {
         text.AppendLine($"Drawn frames: 1280 x 720 window, {Plan.MeasuredFrames} measured frames after {Plan.WarmupFrames} to warm up; "
             + $"baseline: the draw lists of {Plan.BaselineSamples} of them replayed {Plan.BaselineFrames / Plan.BaselineSamples} times each with bare raylib calls");
-        text.AppendLine(Row("scenario", "median", "p95", "p99", "baseline", "ratio", "draws", "B/frame", "GC 0/1/2", "same pixels"));
+        text.AppendLine($"  OpenGL renderer: {GlRenderer() ?? "unknown"}; floor: empty frames (clear and swap) in the same window, beside each replay");
+        text.AppendLine(Row("scenario", "q", "median", "p95", "p99", "floor", "x floor", "p99/fl", "baseline", "ratio", "draws", "triangles", "B/frame", "GC 0/1/2", "same pixels"));
         foreach ((BenchScenario scenario, ScenarioResult r) in Scenarios)
         {
             if (!r.Measured)
@@ -148,19 +191,41 @@ internal sealed class BenchReport
                 text.AppendLine($"  {r.Name,-24} null: {r.Reason}");
                 continue;
             }
-            text.AppendLine(Row(r.Name, Ms(r.MedianMs), Ms(r.P95Ms), Ms(r.P99Ms), Ms(r.BaselineMedianMs), Fixed(Ratio(r), "F2"),
-                $"{r.SceneDraws}+{r.UiDraws}", Fixed(r.AllocBytesPerFrame, "F0"), $"{r.Gen0}/{r.Gen1}/{r.Gen2}",
+            text.AppendLine(Row(r.Name, r.QualityLevel.ToString(CultureInfo.InvariantCulture), Ms(r.MedianMs), Ms(r.P95Ms), Ms(r.P99Ms),
+                Ms(r.FloorMedianMs), Fixed(r.FloorRatio, "F2"), Fixed(r.FloorRatioP99, "F2"), Ms(r.BaselineMedianMs), Fixed(Ratio(r), "F2"),
+                $"{r.SceneDraws}+{r.UiDraws}", r.TrianglesPerFrame.ToString("N0", CultureInfo.InvariantCulture), Fixed(r.AllocBytesPerFrame, "F0"), $"{r.Gen0}/{r.Gen1}/{r.Gen2}",
                 r.PictureMatch is double match ? (match * 100).ToString("F1", CultureInfo.InvariantCulture) + "%" : "-"));
             string shortRun = r.Frames < Plan.MeasuredFrames ? $" (only {r.Frames} frames: the moment was over)" : "";
             text.AppendLine($"  {"",-24} {scenario.Description}{shortRun}");
         }
-        text.AppendLine($"  times in ms; draws: 3D view + UI (raylib batch runs) in the replayed frame with the most; goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame");
-        foreach ((BenchScenario _, ScenarioResult r) in Scenarios)
+        text.AppendLine($"  times in ms; q: engine quality level; x floor, p99/fl: median and 99th percentile over the floor's median; draws: 3D view + UI (raylib batch runs) in the replayed frame with the most;"
+            + $" triangles: 3D view, per frame on average; goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame; gameplay (level 1) x floor <= {FloorRatioGoal} and p99/fl <= {FloorRatioP99Goal} at level 0, x floor <= {FullQualityFloorRatioGoal} at the full level");
+        foreach ((BenchScenario scenario, ScenarioResult r) in Scenarios)
         {
             if (r.Measured)
             {
                 WriteMisses(text, r);
+                WriteFloorMisses(text, scenario, r);
             }
+        }
+    }
+
+    /// <summary>The floor goals hold for gameplay (the level scenarios): tighter at the default level than at the full one.</summary>
+    private static void WriteFloorMisses(StringBuilder text, BenchScenario scenario, ScenarioResult r)
+    {
+        if (scenario is not Level1Scenario || r.FloorRatio is not double ratio)
+        {
+            return;
+        }
+        bool full = r.QualityLevel > 0;
+        double goal = full ? FullQualityFloorRatioGoal : FloorRatioGoal;
+        if (ratio > goal)
+        {
+            text.AppendLine($"  missed: {r.Name} frame time is {ratio:F2} x the floor, goal {goal}");
+        }
+        if (!full && r.FloorRatioP99 is double p99 && p99 > FloorRatioP99Goal)
+        {
+            text.AppendLine($"  missed: {r.Name} 99th percentile is {p99:F2} x the floor, goal {FloorRatioP99Goal}");
         }
     }
 
@@ -188,6 +253,11 @@ internal sealed class BenchReport
         if (LevelTimeShares != null && LevelTimeShares.Count > 0)
         {
             text.AppendLine($"  {"",-38}us per frame by source (probed run): {string.Join(", ", LevelTimeShares)}");
+        }
+        WriteSim(text, "level 1, autopilot", AutopilotSim, false);
+        if (AutopilotSim != null && AutopilotSim.Reason == null)
+        {
+            text.AppendLine($"  {"",-38}{Goal(AutopilotSim.SimSpeed >= AutopilotSpeedGoal, $">= {AutopilotSpeedGoal}").Trim()}");
         }
         foreach ((string label, HeadlessRun run) in OtherSims)
         {
@@ -247,11 +317,15 @@ internal sealed class BenchReport
             text.AppendLine($"  cold start ratio                     {g / w:F2}{Goal(g / w <= ColdStartRatioGoal, $"<= {ColdStartRatioGoal}")}");
         }
         text.AppendLine(PeakRssMib is double rss
-            ? $"  peak resident memory, level 1        {rss:F1} MiB, managed heap {ManagedHeapMib ?? 0:F1} MiB of it{Goal(rss <= PeakMemoryGoalMib, $"<= {PeakMemoryGoalMib} MiB")}"
+            ? $"  peak resident memory, level 1        {rss:F1} MiB, managed heap {ManagedHeapMib ?? 0:F1} MiB of it"
             : $"  peak resident memory, level 1        null: {PeakRssReason ?? "not measured"}");
         if (cold.WindowPeakMib is double floor)
         {
             text.AppendLine($"  peak resident memory, raylib window  {floor:F1} MiB at its first frame (what an empty window costs here)");
+            if (PeakRssMib is double peak && floor > 0)
+            {
+                text.AppendLine($"  peak memory ratio                    {peak / floor:F2}{Goal(peak / floor <= PeakMemoryRatioGoal, $"<= {PeakMemoryRatioGoal}")}");
+            }
         }
     }
 
@@ -263,7 +337,7 @@ internal sealed class BenchReport
         row.Append(cells[0].PadRight(24));
         for (int i = 1; i < cells.Length; i++)
         {
-            row.Append(' ').Append(cells[i].PadLeft(i == cells.Length - 1 ? 12 : 9));
+            row.Append(' ').Append(cells[i].PadLeft(i == 1 ? 2 : i == cells.Length - 1 ? 12 : 9));
         }
         return row.ToString();
     }

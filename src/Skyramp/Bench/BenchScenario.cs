@@ -15,6 +15,12 @@ internal abstract class BenchScenario
     /// <summary>One line for the table.</summary>
     public abstract string Description { get; }
 
+    /// <summary>
+    /// The settings' graphics step stored before the game starts (1 medium, 2 full), or null to leave the store
+    /// without one, as a first start has it: the game then plays at step 0, engine level 0.
+    /// </summary>
+    public virtual int? QualityStep => null;
+
     /// <summary>Sets the launch options that open the scenario (scene, car, level).</summary>
     public abstract void Configure(LaunchOptions options);
 

@@ -11,8 +11,8 @@ internal sealed partial class DrawList
 {
     public void Clear(RlColor color) => AddStep(StepKind.Clear, Push(ref _shapes, ref _shapeCount, new Shape { color = color }));
 
-    public void Gradient(int x, int y, int width, int height, RlColor top, RlColor bottom) =>
-        AddStep(StepKind.Gradient, Push(ref _shapes, ref _shapeCount, new Shape { rect = new Rectangle(x, y, width, height), color = top, color2 = bottom }));
+    public void Backdrop(int horizonY, int width, int height, RlColor top, RlColor horizon, RlColor ground) =>
+        AddStep(StepKind.Backdrop, Push(ref _shapes, ref _shapeCount, new Shape { rect = new Rectangle(0, horizonY, width, height), color = top, color2 = horizon, color3 = ground }));
 
     public void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {

@@ -48,8 +48,9 @@ internal sealed partial class DrawList
                 case StepKind.Clear:
                     Raylib.ClearBackground(_shapes[step.index].color);
                     break;
-                case StepKind.Gradient:
-                    ReplayGradient(in _shapes[step.index]);
+                case StepKind.Backdrop:
+                    ref Shape sky = ref _shapes[step.index];
+                    Skyramp.Host.SkyBackdrop.Draw((int)sky.rect.Y, (int)sky.rect.Width, (int)sky.rect.Height, sky.color, sky.color2, sky.color3);
                     break;
                 case StepKind.Begin3D:
                     ReplayBegin3D(_matrices[step.index], _matrices[step.index + 1]);
@@ -119,12 +120,6 @@ internal sealed partial class DrawList
                     break;
             }
         }
-    }
-
-    private static void ReplayGradient(in Shape shape)
-    {
-        Rectangle r = shape.rect;
-        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, shape.color, shape.color2);
     }
 
     private static void ReplayBegin3D(Matrix4x4 projection, Matrix4x4 view)

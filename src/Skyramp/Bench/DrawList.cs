@@ -72,7 +72,7 @@ internal sealed partial class DrawList : IDrawRecorder
     private enum StepKind : byte
     {
         Clear,
-        Gradient,
+        Backdrop,
         Begin3D,
         CullFace,
         Mesh,
@@ -131,6 +131,7 @@ internal sealed partial class DrawList : IDrawRecorder
         public int segments;
         public RlColor color;
         public RlColor color2;
+        public RlColor color3;
     }
 
     private struct QuadRun

@@ -37,6 +37,7 @@ internal sealed class DrawnRun
     private readonly string _picturePath;
     private readonly double[] _frameMs;
     private readonly double[] _baselineMs;
+    private readonly double[] _floorMs;
     private readonly DrawList _list = new DrawList();
     private readonly Action<float> _afterFrame;
     private readonly FrameProbe _probe;
@@ -46,6 +47,8 @@ internal sealed class DrawnRun
     private long _allocatedAtLastEnd;
     private long _allocatedCounted;
     private int _baselineCount;
+    private int _floorCount;
+    private long _trianglesCounted;
     private int _samples;
     private int _nextSampleAt;
     private bool _recording;
@@ -62,6 +65,7 @@ internal sealed class DrawnRun
         _picturePath = picturePath;
         _frameMs = new double[plan.MeasuredFrames];
         _baselineMs = new double[plan.BaselineFrames];
+        _floorMs = new double[plan.BaselineFrames];
         _afterFrame = AfterFrame;
         _probe = new FrameProbe(runtime);
         Result = new ScenarioResult { Name = scenario.Name };
@@ -140,6 +144,9 @@ internal sealed class DrawnRun
         _gen1Before = GC.CollectionCount(1);
         _gen2Before = GC.CollectionCount(2);
         _allocatedCounted = 0;
+        _trianglesCounted = 0;
+        Result.QualityLevel = _runtime.Platform.QualityLevel;
+        Result.GlRenderer = GlInfo.Renderer();
         _nextSampleAt = SampleSpacing / 2;
         _allocatedAtLastEnd = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -160,6 +167,7 @@ internal sealed class DrawnRun
         {
             _frameMs[_frames++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
             _allocatedCounted += allocated - _allocatedAtLastEnd;
+            _trianglesCounted += RenderWorld.Current.stats.triangles;
         }
         _skipNext = false;
         if (_recording)
@@ -194,6 +202,7 @@ internal sealed class DrawnRun
         Result.Gen2 = GC.CollectionCount(2) - _gen2Before;
         Result.AllocBytesPerFrame = (double)_allocatedCounted / _frames;
         Result.Frames = _frames;
+        Result.TrianglesPerFrame = _trianglesCounted / _frames;
         FrameStats stats = FrameStats.Of(_frameMs, _frames);
         Result.MedianMs = stats.Median;
         Result.P95Ms = stats.P95;
@@ -206,6 +215,12 @@ internal sealed class DrawnRun
             FrameStats baseline = FrameStats.Of(_baselineMs, _baselineCount);
             Result.BaselineMedianMs = baseline.Median;
             Result.BaselineP95Ms = baseline.P95;
+        }
+        if (_floorCount > 0)
+        {
+            FrameStats floor = FrameStats.Of(_floorMs, _floorCount);
+            Result.FloorMedianMs = floor.Median;
+            Result.FloorP99Ms = floor.P99;
         }
         _frames = 0;
         if (Result.AllocBytesPerFrame > 0)
@@ -268,9 +283,35 @@ internal sealed class DrawnRun
             _baselineMs[_baselineCount++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         _list.ReleaseReplay();
+        TimeFloor(replays);
         _samples++;
         _nextSampleAt = SampleSpacing / 2 + _samples * SampleSpacing;
         _skipNext = true;
+    }
+
+    /// <summary>
+    /// The floor: empty frames (cleared and swapped, nothing drawn) in the same window, as many as the replays, taken
+    /// beside each replayed sample so both see the same load on the machine.
+    /// </summary>
+    private void TimeFloor(int frames)
+    {
+        for (int i = 0; i < _plan.BaselineWarmupFrames; i++)
+        {
+            EmptyFrame();
+        }
+        for (int i = 0; i < frames && _floorCount < _floorMs.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            EmptyFrame();
+            _floorMs[_floorCount++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     /// <summary>A few more frames with the allocation probe on, to say where the bytes of a frame come from.</summary>

@@ -28,6 +28,8 @@ internal sealed class HeadlessRun
     private long _lastFrameEnd;
     private long _wallTicks;
     private double _gameSeconds;
+    private long _allocatedAtLastEnd;
+    private long _allocatedCounted;
 
     public HeadlessRun(BenchScenario scenario, BenchPlan plan)
     {
@@ -55,6 +57,15 @@ internal sealed class HeadlessRun
     public FrameStats PhysicsStepMicros { get; private set; }
 
     public int PhysicsSteps { get; private set; }
+
+    /// <summary>
+    /// Managed bytes the game thread allocated per timed frame (a probed run counts its own marks too); with
+    /// <see cref="Probe"/> on, <see cref="AllocationShares"/> says where they came from.
+    /// </summary>
+    public double AllocBytesPerFrame => _counted == 0 ? 0 : (double)_allocatedCounted / _counted;
+
+    /// <summary>With <see cref="Probe"/>: where a frame's allocations came from, bytes per frame, largest first.</summary>
+    public List<string> AllocationShares { get; private set; }
 
     /// <summary>Game seconds timed: the planned amount, or less when the moment was over sooner (the finish).</summary>
     public double GameSecondsTimed => _gameSeconds;
@@ -132,6 +143,7 @@ internal sealed class HeadlessRun
                 _counted++;
                 _wallTicks += now - _lastFrameEnd;
                 _gameSeconds += unscaledDelta;
+                _allocatedCounted += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtLastEnd;
             }
             if (_counted == _measuredFrames || (_scenario.MomentOver && _counted > 0))
             {
@@ -145,6 +157,7 @@ internal sealed class HeadlessRun
         }
         // The timer times the steps of the coming frame only when it belongs to the moment, as far as can be told now.
         _timer.Paused = _measuring && !_scenario.InMoment(_runtime);
+        _allocatedAtLastEnd = GC.GetAllocatedBytesForCurrentThread();
         _lastFrameEnd = Stopwatch.GetTimestamp();
     }
 
@@ -154,6 +167,7 @@ internal sealed class HeadlessRun
         {
             _probe.Stop();
             TimeShares = _probe.MostTime(6);
+            AllocationShares = _probe.MostBytes(6);
         }
         _timer.Stop();
         _measuring = false;

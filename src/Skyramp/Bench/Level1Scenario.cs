@@ -27,8 +27,12 @@ internal sealed class Level1Scenario : BenchScenario
     /// <summary>How close, in metres, counts as having reached a point of the course's line.</summary>
     private const float ReachRadius = 6f;
 
+    /// <summary>The settings' top graphics step (engine level 4: every effect and multisampling).</summary>
+    public const int FullQuality = 2;
+
     private readonly Moment _moment;
     private readonly bool _autopilot;
+    private readonly int? _quality;
     private Autopilot _pilot;
     private Vector3[] _line;
     private float[] _speeds;
@@ -46,10 +50,12 @@ internal sealed class Level1Scenario : BenchScenario
 
     /// <param name="moment">What is measured.</param>
     /// <param name="autopilot">The game's autopilot drives instead of the keys (for the driving moment).</param>
-    public Level1Scenario(Moment moment, bool autopilot = false)
+    /// <param name="quality">The settings' graphics step to play at; null plays at the default.</param>
+    public Level1Scenario(Moment moment, bool autopilot = false, int? quality = null)
     {
         _moment = moment;
         _autopilot = autopilot;
+        _quality = quality;
     }
 
     public enum Moment
@@ -68,14 +74,20 @@ internal sealed class Level1Scenario : BenchScenario
         FirstFrame,
     }
 
-    public override string Name => _moment switch
+    public override string Name => MomentName + (_quality is int step ? "-q" + step.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+
+    public override string Description => MomentDescription + (_quality is int step ? $", quality step {step} (stored before the start)" : ", default quality");
+
+    public override int? QualityStep => _quality;
+
+    private string MomentName => _moment switch
     {
         Moment.Countdown => "level-1-countdown",
         Moment.Driving => _autopilot ? "level-1-autopilot" : "level-1-driving",
         _ => "level-1-finish",
     };
 
-    public override string Description => _moment switch
+    private string MomentDescription => _moment switch
     {
         Moment.Countdown => "challenge level 1 during the start countdown",
         Moment.Driving => _autopilot ? "challenge level 1 driven by the autopilot" : "challenge level 1 driven along the course by the keys",

@@ -31,6 +31,10 @@ internal static class ScenarioProcess
                 Write(ScenarioResult.Unmeasured(name, unavailable));
                 return Program.ExitOk;
             }
+            if (scenario.QualityStep is int step)
+            {
+                Prefs.SetInt(ProgressKeys.Quality, step);
+            }
             var run = new DrawnRun(scenario, plan, runtime, Path.Combine(dataDir, "recorded-frame.png"));
             run.Attach();
             int exitCode = Program.Run(options, runtime);

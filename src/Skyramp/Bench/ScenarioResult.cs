@@ -32,6 +32,20 @@ internal sealed class ScenarioResult
 
     public double? BaselineP95Ms { get; set; }
 
+    /// <summary>Median of empty frames (cleared and swapped, nothing drawn) in the same window: the floor; null when none ran.</summary>
+    public double? FloorMedianMs { get; set; }
+
+    public double? FloorP99Ms { get; set; }
+
+    /// <summary>Triangles the 3D view drew per measured frame, on average.</summary>
+    public long TrianglesPerFrame { get; set; }
+
+    /// <summary>The engine quality level the scenario ran at.</summary>
+    public int QualityLevel { get; set; }
+
+    /// <summary>The OpenGL renderer string of the scenario's window.</summary>
+    public string GlRenderer { get; set; }
+
     /// <summary>Draws of the 3D view (static batches, dynamic meshes, sky, sprite runs, flares, effects) in the recorded frame with the most draws.</summary>
     public int SceneDraws { get; set; }
 
@@ -69,6 +83,14 @@ internal sealed class ScenarioResult
 
     [JsonIgnore]
     public int DrawCalls => SceneDraws + UiDraws;
+
+    /// <summary>The median over the floor; null without a floor.</summary>
+    [JsonIgnore]
+    public double? FloorRatio => Measured && FloorMedianMs is double floor && floor > 0 ? MedianMs / floor : null;
+
+    /// <summary>The 99th percentile over the floor's median; null without a floor.</summary>
+    [JsonIgnore]
+    public double? FloorRatioP99 => Measured && FloorMedianMs is double floor && floor > 0 ? P99Ms / floor : null;
 
     [JsonIgnore]
     public bool Measured => Reason == null;

@@ -17,8 +17,8 @@ internal interface IDrawRecorder
     /// <summary><c>ClearBackground</c>.</summary>
     void Clear(RlColor color);
 
-    /// <summary><c>DrawRectangleGradientV</c> (the sky).</summary>
-    void Gradient(int x, int y, int width, int height, RlColor top, RlColor bottom);
+    /// <summary><see cref="SkyBackdrop.Draw"/>: the sky behind what the 3D pass drew so far.</summary>
+    void Backdrop(int horizonY, int width, int height, RlColor top, RlColor horizon, RlColor ground);
 
     /// <summary>The start of the 3D pass: batch flush, projection pushed and set, view set, depth test on, front faces culled.</summary>
     void Begin3D(Matrix4x4 projection, Matrix4x4 view);

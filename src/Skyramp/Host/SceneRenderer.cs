@@ -8,9 +8,10 @@ namespace Skyramp.Host;
 /// <summary>
 /// Draws the drawing model of the current runtime (<see cref="RenderWorld"/>) through the drawing camera.
 ///
-/// Per frame: the sky (a gradient that follows the camera's pitch, or the camera's plain colour); the merged
-/// static geometry (<see cref="StaticBatcher"/>), one draw per cell and look; each dynamic renderer that lies in
-/// the camera's view and draw distance; translucent geometry after the opaque; particles and trails; lens flares; and the
+/// Per frame: the camera's plain colour or the sky's horizon colour; the opaque geometry near to far (each dynamic
+/// renderer that lies in the camera's view and draw distance, then the merged static geometry of
+/// <see cref="StaticBatcher"/>, one draw per cell and look); the sky, a gradient that follows the camera's pitch,
+/// behind it (<see cref="SkyBackdrop"/>); translucent geometry after the opaque; particles and trails; lens flares; and the
 /// camera's image effects when one is on (<see cref="PostEffects"/>). Nothing here allocates in steady play:
 /// meshes are uploaded once (<see cref="MeshCache"/>) and static geometry is merged only when its set changes.
 /// What a frame cost goes to <see cref="RenderWorld.stats"/>.
@@ -27,6 +28,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PostEffects _post = new PostEffects();
     private readonly Light[] _points = new Light[Light.MaxPointLights];
     private readonly float[] _pointDistances = new float[Light.MaxPointLights];
+    private int[] _order = new int[16];
+    private float[] _distances = new float[16];
 
     /// <summary>
     /// Merge static geometry (default). Off draws every static renderer on its own like a dynamic one,
@@ -56,9 +59,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         CameraFrustum frustum = new CameraFrustum(camera.transform.position, camera.transform.rotation, camera.fieldOfView, camera.aspect,
             camera.nearClipPlane, camera.visibleDistance * quality.DrawDistance);
-        DrawBackground(camera, frustum, world.environment, width, height, stats);
+        DrawBackground(camera, world.environment, stats);
         Begin3D(camera, frustum, width, height);
         SetLights(world, camera, quality.PointLights);
+        // Opaque geometry near to far, so the depth test turns away what lies hidden before it is shaded: the moving
+        // things (the car, right before the camera) first, then the merged cells in order of distance.
+        DrawRenderers(world, frustum, false, false, stats);
         if (MergeStatic)
         {
             if (_batcher.Refresh(world))
@@ -67,13 +73,13 @@ internal sealed class SceneRenderer : IDisposable
             }
             stats.staticBatches = _batcher.Count;
             stats.staticRenderers = _batcher.MergedRenderers;
-            DrawBatches(frustum, false, stats);
+            DrawOpaqueBatchesNearFirst(frustum, stats);
         }
         else
         {
             DrawRenderers(world, frustum, true, false, stats);
         }
-        DrawRenderers(world, frustum, false, false, stats);
+        DrawSky(camera, frustum, world.environment, width, height);
         if (MergeStatic)
         {
             DrawBatches(frustum, true, stats);
@@ -107,32 +113,30 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
     }
 
-    private static void DrawBackground(Camera camera, in CameraFrustum frustum, RenderEnvironment env, int width, int height, RenderStats stats)
+    /// <summary>Clears to the camera's colour, or for a sky to the horizon's colour: the sky itself comes after the opaque geometry.</summary>
+    private static void DrawBackground(Camera camera, RenderEnvironment env, RenderStats stats)
+    {
+        RlColor clear = camera.clearMode == CameraClearMode.SolidColor ? ToRl(camera.backgroundColor) : ToRl(env.skyHorizonColor);
+        Raylib.ClearBackground(clear);
+        DrawRecording.Recorder?.Clear(clear);
+        stats.drawCalls++;
+    }
+
+    /// <summary>The sky in the pixels the opaque geometry left: out of the 3D pass and back into it.</summary>
+    private static void DrawSky(Camera camera, in CameraFrustum frustum, RenderEnvironment env, int width, int height)
     {
         if (camera.clearMode == CameraClearMode.SolidColor)
         {
-            Raylib.ClearBackground(ToRl(camera.backgroundColor));
-            DrawRecording.Recorder?.Clear(ToRl(camera.backgroundColor));
             return;
         }
+        End3D();
+        int y = HorizonLine(camera, frustum, height);
         RlColor top = ToRl(env.skyTopColor);
         RlColor horizon = ToRl(env.skyHorizonColor);
         RlColor ground = ToRl(env.groundColor);
-        Raylib.ClearBackground(horizon);
-        DrawRecording.Recorder?.Clear(horizon);
-        int y = HorizonLine(camera, frustum, height);
-        if (y > 0)
-        {
-            Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(y, height), top, horizon);
-            DrawRecording.Recorder?.Gradient(0, 0, width, Math.Min(y, height), top, horizon);
-        }
-        if (y < height)
-        {
-            int from = Math.Max(y, 0);
-            Raylib.DrawRectangleGradientV(0, from, width, height - from, horizon, ground);
-            DrawRecording.Recorder?.Gradient(0, from, width, height - from, horizon, ground);
-        }
-        stats.drawCalls++;
+        SkyBackdrop.Draw(y, width, height, top, horizon, ground);
+        DrawRecording.Recorder?.Backdrop(y, width, height, top, horizon, ground);
+        Begin3D(camera, frustum, width, height);
     }
 
     /// <summary>Screen row of the horizon for the camera's pitch (roll is ignored), clamped a little beyond the screen.</summary>
@@ -220,19 +224,57 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _batcher.Count; i++)
         {
             StaticBatch batch = _batcher[i];
-            if (batch.translucent != translucent || !frustum.ContainsBounds(batch.bounds))
+            if (batch.translucent == translucent && frustum.ContainsBounds(batch.bounds))
+            {
+                DrawBatch(batch, stats);
+            }
+        }
+    }
+
+    /// <summary>The opaque merged cells in view, nearest first (an insertion sort over arrays kept between frames).</summary>
+    private void DrawOpaqueBatchesNearFirst(in CameraFrustum frustum, RenderStats stats)
+    {
+        if (_order.Length < _batcher.Count)
+        {
+            _order = new int[_batcher.Count];
+            _distances = new float[_batcher.Count];
+        }
+        int count = 0;
+        for (int i = 0; i < _batcher.Count; i++)
+        {
+            StaticBatch batch = _batcher[i];
+            if (batch.translucent || !frustum.ContainsBounds(batch.bounds))
             {
                 continue;
             }
-            _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
-            for (int p = 0; p < batch.parts.Length; p++)
+            Vector3 eye = frustum.position;
+            float d = Vector3.DistanceSquared(Vector3.Clamp(eye, batch.bounds.min, batch.bounds.max), eye);
+            int at = count++;
+            while (at > 0 && _distances[at - 1] > d)
             {
-                Raylib.DrawMesh(batch.parts[p].mesh, _lit.Material, Matrix4x4.Identity);
-                DrawRecording.Recorder?.Mesh(batch.source, batch.parts[p], _lit.Material, Matrix4x4.Identity);
-                stats.drawCalls++;
+                _order[at] = _order[at - 1];
+                _distances[at] = _distances[at - 1];
+                at--;
             }
-            stats.triangles += batch.triangles;
+            _order[at] = i;
+            _distances[at] = d;
         }
+        for (int i = 0; i < count; i++)
+        {
+            DrawBatch(_batcher[_order[i]], stats);
+        }
+    }
+
+    private void DrawBatch(StaticBatch batch, RenderStats stats)
+    {
+        _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
+        for (int p = 0; p < batch.parts.Length; p++)
+        {
+            Raylib.DrawMesh(batch.parts[p].mesh, _lit.Material, Matrix4x4.Identity);
+            DrawRecording.Recorder?.Mesh(batch.source, batch.parts[p], _lit.Material, Matrix4x4.Identity);
+            stats.drawCalls++;
+        }
+        stats.triangles += batch.triangles;
     }
 
     private void DrawRenderers(RenderWorld world, in CameraFrustum frustum, bool statics, bool translucent, RenderStats stats)

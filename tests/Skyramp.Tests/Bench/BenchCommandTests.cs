@@ -16,19 +16,21 @@ public sealed class BenchCommandTests
     {
         "scenarios", "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms",
         "tweens_1000_us_median", "tweens_alloc_bytes_per_frame", "ghost_record_us_median", "ghost_replay_us_median", "ghost_alloc_bytes_per_frame", "ghost_file_bytes_level1", "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
+        "peak_rss_raylib_mib", "autopilot_sim_speed", "gl_renderer",
     };
 
     private static readonly string[] s_scenarioFigures =
     {
-        "median_ms", "p95_ms", "p99_ms", "baseline_median_ms", "ratio", "draw_calls", "alloc_bytes_per_frame",
+        "median_ms", "p95_ms", "p99_ms", "baseline_median_ms", "ratio", "floor_ms", "floor_ratio", "floor_ratio_p99", "triangles",
+        "quality_level", "draw_calls", "alloc_bytes_per_frame",
     };
 
     private static readonly string[] s_headlessFigures =
     {
-        "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms", "tweens_1000_us_median",
+        "sim_speed", "autopilot_sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms", "tweens_1000_us_median",
     };
 
-    private static readonly string[] s_windowFigures = { "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib" };
+    private static readonly string[] s_windowFigures = { "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib", "peak_rss_raylib_mib" };
 
     [Fact]
     public void Bench_QuickWithoutWindow_MeasuresTheHeadlessFiguresAndSaysWhyTheOthersAreNull()
@@ -41,7 +43,7 @@ public sealed class BenchCommandTests
         {
             Assert.True(summary.GetProperty(key).GetDouble() > 0, $"{key} is {summary.GetProperty(key)}");
         }
-        foreach (string key in s_windowFigures)
+        foreach (string key in s_windowFigures.Append("gl_renderer"))
         {
             Assert.Equal(JsonValueKind.Null, summary.GetProperty(key).ValueKind);
         }
@@ -68,14 +70,17 @@ public sealed class BenchCommandTests
             Assert.True(summary.GetProperty(key).ValueKind == JsonValueKind.Number, $"{key} is null\n{output}");
             Assert.True(summary.GetProperty(key).GetDouble() > 0, $"{key} is {summary.GetProperty(key)}");
         }
+        Assert.False(string.IsNullOrEmpty(summary.GetProperty("gl_renderer").GetString()));
         foreach (JsonElement scenario in summary.GetProperty("scenarios").EnumerateArray())
         {
             string name = scenario.GetProperty("name").GetString();
+            Assert.Equal(name.EndsWith("-q2") ? 4 : 0, scenario.GetProperty("quality_level").GetInt32());
             foreach (string figure in s_scenarioFigures)
             {
                 Assert.True(scenario.GetProperty(figure).ValueKind == JsonValueKind.Number, $"{name} {figure} is null\n{output}");
             }
             Assert.True(scenario.GetProperty("median_ms").GetDouble() > 0);
+            Assert.True(scenario.GetProperty("floor_ms").GetDouble() > 0);
             Assert.True(scenario.GetProperty("draw_calls").GetInt32() > 0);
             Assert.True(scenario.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
             // The replay draws meshes built afresh from the engine's data, so a fault in the game's uploads shows here.

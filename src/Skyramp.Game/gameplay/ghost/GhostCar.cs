@@ -16,6 +16,12 @@ public sealed class GhostCar : Component
     /// <summary>The clock it keeps step with.</summary>
     public RunClock clock;
 
+    /// <summary>The body and wheels, hidden while the ghost sits on the player's car.</summary>
+    public GameObject look;
+
+    /// <summary>Closer than this to the player's car (m) the ghost hides: two cars in one place only flicker.</summary>
+    public const float HideDistance = 3.5f;
+
     protected override void OnLateFrame() => Follow(clock != null ? clock.seconds : 0f);
 
     /// <summary>Puts the car where the run was <paramref name="seconds"/> into it.</summary>
@@ -27,5 +33,17 @@ public sealed class GhostCar : Component
         }
         run.Pose(seconds, out Vector3 position, out Quaternion rotation);
         transform.SetPositionAndRotation(position, rotation);
+        HideOnThePlayer(position);
+    }
+
+    private void HideOnThePlayer(Vector3 position)
+    {
+        GameManager gm = GameManager.instance;
+        Skyramp.Kits.Vehicles.VehicleController player = gm != null ? gm.currentVehicle : null;
+        bool onThePlayer = player != null && Vector3.DistanceSquared(player.transform.position, position) < HideDistance * HideDistance;
+        if (look != null && look.activeSelf == onThePlayer)
+        {
+            look.SetActive(!onThePlayer);
+        }
     }
 }

@@ -30,7 +30,7 @@ public static class GhostCarBuilder
             bool front = i < 2;
             bool left = (i & 1) == 0;
             var wheel = new GameObject(VehicleTemplateBuilder.WheelNames[i]);
-            wheel.transform.SetParent(root.transform, false);
+            wheel.transform.SetParent(look.transform, false);
             wheel.transform.localPosition = new Vector3(left ? -h.HalfTrack : h.HalfTrack, h.MountHeight - h.SuspensionTravel * (1f - h.SuspensionSag), front ? h.FrontAxle : h.RearAxle);
             MeshRenderer renderer = wheel.AddComponent<MeshRenderer>();
             renderer.mesh = wheelMesh;
@@ -38,6 +38,7 @@ public static class GhostCarBuilder
             renderer.emissive = Glow;
         }
         GhostCar ghost = root.AddComponent<GhostCar>();
+        ghost.look = look;
         ghost.run = run;
         ghost.clock = clock;
         run.Pose(0f, out Vector3 position, out Quaternion rotation);

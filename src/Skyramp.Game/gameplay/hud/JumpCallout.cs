@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Kits.Vehicles;
@@ -42,9 +41,11 @@ public sealed class JumpCallout : Component
         if (jump != _shownJump && text != null)
         {
             _shownJump = jump;
-            Span<char> chars = stackalloc char[40];
-            chars.TryWrite(CultureInfo.InvariantCulture, $"Jump ahead: {need:0} km/h", out int length);
-            text.SetText(chars[..length]);
+            var chars = new SpanTextWriter(stackalloc char[40]);
+            chars.Append("Jump ahead: ");
+            chars.Append(need, "0");
+            chars.Append(" km/h");
+            text.SetText(chars.Written);
         }
         if (text != null)
         {

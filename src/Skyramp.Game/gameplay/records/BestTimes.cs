@@ -72,8 +72,13 @@ public static class BestTimes
         int hundredths = (int)MathF.Round(MathF.Max(0f, seconds) * 100f);
         int minutes = hundredths / 6000;
         int rest = hundredths % 6000;
-        into.TryWrite(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}", out int length);
-        return length;
+        var text = new SpanTextWriter(into);
+        text.Append(minutes);
+        text.Append(":");
+        text.Append(rest / 100, "00");
+        text.Append(".");
+        text.Append(rest % 100, "00");
+        return text.Overflowed ? 0 : text.Written.Length;
     }
 
     /// <summary>Whole milliseconds of a time, 0 for one that is not a positive time within the kept range.</summary>

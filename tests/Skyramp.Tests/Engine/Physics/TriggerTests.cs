@@ -192,4 +192,33 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter:mover", "exit:mover" }, gate.calls);
         Assert.Equal(1f, mover.transform.position.Z, 4);
     }
+
+    [Fact]
+    public void Trigger_BodyAsleepInZone_StaysInsideAndStillMeetsATriggerPassingThrough()
+    {
+        TriggerRecorder zone = null;
+        Rigidbody box = null;
+        Rigidbody probe = null;
+        _rt.LoadScene("Resting", _ =>
+        {
+            PhysicsObjects.Ground();
+            zone = PhysicsObjects.StaticBox("zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), trigger: true).AddComponent<TriggerRecorder>();
+            box = PhysicsObjects.Body("box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            // Made after the box: a pair of bodies is normally tested from the older body's side.
+            probe = PhysicsObjects.Body("probe", new Vector3(-8f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), gravity: false);
+            probe.GetComponent<BoxCollider>().isTrigger = true;
+        });
+        TriggerRecorder boxCalls = box.gameObject.AddComponent<TriggerRecorder>();
+
+        _rt.Advance(6f);
+        Assert.True(box.isSleeping, "the box came to rest");
+        probe.velocity = new Vector3(4f, 0f, 0f);
+        _rt.Advance(4f);
+
+        Assert.True(box.isSleeping, "a trigger passing through does not wake the box");
+        Assert.Equal(1, zone.Count("enter:box"));
+        Assert.Equal(0, zone.Count("exit:box"));
+        Assert.Equal(new[] { "enter:zone", "enter:probe", "exit:probe" }, boxCalls.calls.Where(c => c != "exit:zone").ToArray());
+        Assert.True(probe.transform.position.X > 4f, "the probe went through");
+    }
 }

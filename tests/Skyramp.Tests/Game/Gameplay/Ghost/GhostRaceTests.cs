@@ -57,6 +57,23 @@ public sealed class GhostRaceTests : IDisposable
     }
 
     [Fact]
+    public void Ghost_OnThePlayersCar_HidesItsLook_AndShowsItAgainApart()
+    {
+        _f.Start(GameModes.Challenge, 0, 0);
+        Vector3 car = _f.Gm.currentVehicle.transform.position;
+        var run = new GhostRun(2) { pack = 0, index = 0, finishSeconds = 1f };
+        run.Add(car, Quaternion.Identity);
+        run.Add(car + new Vector3(0f, 0f, 30f), Quaternion.Identity);
+        GhostCar ghost = GhostCarBuilder.Build("NearGhost", VehicleTemplates.ForRun().Catalog.Vehicles[0], GhostCarBuilder.GoldTint, run, null);
+
+        ghost.Follow(0f);
+        Assert.False(ghost.look.activeSelf);
+
+        ghost.Follow(run.duration);
+        Assert.True(ghost.look.activeSelf);
+    }
+
+    [Fact]
     public void Level_GhostSettingOff_NoGhostRaces()
     {
         SavePlayerGhost();
