@@ -101,7 +101,7 @@ public sealed class RaceResultPanel : Component
     private static string DisplayName(RacerStatistics racer)
     {
         string name = string.IsNullOrEmpty(racer.racerName) ? (racer.isPlayer ? "You" : "Rival") : racer.racerName;
-        return racer.isPlayer ? name + " (you)" : name;
+        return racer.isPlayer && name != "You" ? name + " (you)" : name;
     }
 
     /// <summary>Minutes, seconds and hundredths: "1:02.35".</summary>
