@@ -19,7 +19,6 @@ public static class RaceHudBuilder
     private const int Places = 4;
     private const float ProgressWidth = 420f;
 
-    private static readonly Color s_panel = new Color(0.04f, 0.06f, 0.11f, 0.72f);
     private static readonly Color s_player = PropMeshes.Hex("#FF9F1C");
     private static readonly Color s_rival = PropMeshes.Hex("#3A86FF");
 
@@ -64,9 +63,9 @@ public static class RaceHudBuilder
 
     private static RectTransform AddPosition(Transform parts, RaceManager race)
     {
-        Image panel = Panel("RacePosition", parts, Ui.TopLeft, new Vector2(24f, -20f), new Vector2(190f, 84f));
-        Label("Caption", panel.transform, Ui.TopLeft, new Vector2(16f, -6f), new Vector2(160f, 24f), "POSITION", 20f, TextAnchor.MiddleLeft, Color.white);
-        Text place = Label("racePosition", panel.transform, Ui.TopLeft, new Vector2(16f, -28f), new Vector2(160f, 52f), "", 44f, TextAnchor.MiddleLeft, s_player);
+        Image panel = GameplayHud.Panel("RacePosition", parts, Ui.TopLeft, new Vector2(24f, -20f), new Vector2(190f, 84f));
+        GameplayHud.Label("Caption", panel.transform, Ui.TopLeft, new Vector2(16f, -6f), new Vector2(160f, 24f), "POSITION", 20f, TextAnchor.MiddleLeft, Color.white);
+        Text place = GameplayHud.Label("racePosition", panel.transform, Ui.TopLeft, new Vector2(16f, -28f), new Vector2(160f, 52f), "", 44f, TextAnchor.MiddleLeft, s_player);
         place.bold = true;
         RacePositionLabel label = panel.gameObject.AddComponent<RacePositionLabel>();
         label.race = race;
@@ -76,8 +75,8 @@ public static class RaceHudBuilder
 
     private static RectTransform AddProgress(Transform parts, RaceManager race)
     {
-        Image panel = Panel("RaceProgress", parts, Ui.TopCentre, new Vector2(0f, -84f), new Vector2(ProgressWidth + 40f, 64f));
-        Label("Caption", panel.transform, Ui.TopCentre, new Vector2(0f, -4f), new Vector2(ProgressWidth, 22f), "COURSE", 18f, TextAnchor.MiddleCenter, Color.white);
+        Image panel = GameplayHud.Panel("RaceProgress", parts, Ui.TopCentre, new Vector2(0f, -84f), new Vector2(ProgressWidth + 40f, 64f));
+        GameplayHud.Label("Caption", panel.transform, Ui.TopCentre, new Vector2(0f, -4f), new Vector2(ProgressWidth, 22f), "COURSE", 18f, TextAnchor.MiddleCenter, Color.white);
         Image track = Ui.CreateImage("Track", panel.transform, Ui.BottomCentre, new Vector2(0f, 12f), new Vector2(ProgressWidth, 14f), new Color(1f, 1f, 1f, 0.18f));
         track.cornerRadius = 7f;
         track.raycastTarget = false;
@@ -109,7 +108,7 @@ public static class RaceHudBuilder
         tags.canvas = canvas;
         for (int i = 0; i < RivalSlots; i++)
         {
-            Text tag = Label("RivalName" + i.ToString(CultureInfo.InvariantCulture), holder.transform, Ui.TopLeft, Vector2.Zero, new Vector2(260f, 30f), "", 22f,
+            Text tag = GameplayHud.Label("RivalName" + i.ToString(CultureInfo.InvariantCulture), holder.transform, Ui.TopLeft, Vector2.Zero, new Vector2(260f, 30f), "", 22f,
                 TextAnchor.MiddleCenter, Color.white);
             tag.bold = true;
             tag.rectTransform.pivot = new Vector2(0.5f, 0f);
@@ -122,8 +121,8 @@ public static class RaceHudBuilder
     /// <summary>A kit race panel: a wide banner across the upper screen, inactive.</summary>
     private static GameObject Banner(Transform parts, string name, string text, Color color)
     {
-        Image banner = Panel(name, parts, Ui.TopCentre, new Vector2(0f, -120f), new Vector2(560f, 90f));
-        Label("Text", banner.transform, Ui.Centre, Vector2.Zero, new Vector2(540f, 80f), text, 56f, TextAnchor.MiddleCenter, color).bold = true;
+        Image banner = GameplayHud.Panel(name, parts, Ui.TopCentre, new Vector2(0f, -120f), new Vector2(560f, 90f));
+        GameplayHud.Label("Text", banner.transform, Ui.Centre, Vector2.Zero, new Vector2(540f, 80f), text, 56f, TextAnchor.MiddleCenter, color).bold = true;
         banner.gameObject.SetActive(false);
         return banner.gameObject;
     }
@@ -135,39 +134,24 @@ public static class RaceHudBuilder
         RaceResultPanel result = dialog.AddComponent<RaceResultPanel>();
         result.race = race;
         result.panel = dialog;
-        result.title = Label("Title", panel, Ui.TopCentre, new Vector2(0f, -22f), new Vector2(660f, 60f), "RACE COMPLETE", 46f, TextAnchor.MiddleCenter, PropMeshes.Gold);
+        result.title = GameplayHud.Label("Title", panel, Ui.TopCentre, new Vector2(0f, -22f), new Vector2(660f, 60f), "RACE COMPLETE", 46f, TextAnchor.MiddleCenter, PropMeshes.Gold);
         result.title.bold = true;
-        positionText = Label("positionText", panel, Ui.TopCentre, new Vector2(0f, -84f), new Vector2(660f, 44f), "", 34f, TextAnchor.MiddleCenter, Color.white);
+        positionText = GameplayHud.Label("positionText", panel, Ui.TopCentre, new Vector2(0f, -84f), new Vector2(660f, 44f), "", 34f, TextAnchor.MiddleCenter, Color.white);
         for (int i = 0; i < Places; i++)
         {
             float y = -146f - i * 54f;
             Image row = Ui.CreateImage("Place" + i.ToString(CultureInfo.InvariantCulture), panel, Ui.TopCentre, new Vector2(0f, y), new Vector2(600f, 46f), new Color(1f, 1f, 1f, 0.07f));
             row.cornerRadius = 10f;
             row.raycastTarget = false;
-            result.names.Add(Label("Name", row.transform, Ui.MiddleLeft, new Vector2(18f, 0f), new Vector2(400f, 40f), "", 28f, TextAnchor.MiddleLeft, Color.white));
-            result.times.Add(Label("Time", row.transform, Ui.MiddleRight, new Vector2(-18f, 0f), new Vector2(160f, 40f), "", 28f, TextAnchor.MiddleRight, PropMeshes.Gold));
+            result.names.Add(GameplayHud.Label("Name", row.transform, Ui.MiddleLeft, new Vector2(18f, 0f), new Vector2(400f, 40f), "", 28f, TextAnchor.MiddleLeft, Color.white));
+            result.times.Add(GameplayHud.Label("Time", row.transform, Ui.MiddleRight, new Vector2(-18f, 0f), new Vector2(160f, 40f), "", 28f, TextAnchor.MiddleRight, PropMeshes.Gold));
         }
-        result.prizeText = Label("Prize", panel, Ui.TopCentre, new Vector2(0f, -370f), new Vector2(660f, 40f), "", 30f, TextAnchor.MiddleCenter, PropMeshes.Gold);
+        result.prizeText = GameplayHud.Label("Prize", panel, Ui.TopCentre, new Vector2(0f, -370f), new Vector2(660f, 40f), "", 30f, TextAnchor.MiddleCenter, PropMeshes.Gold);
         Ui.CreateButton(nameof(RaceResultPanel.RaceAgain), panel, Ui.BottomCentre, new Vector2(-150f, 34f), new Vector2(270f, 80f), "RACE AGAIN",
             PropMeshes.Hex("#5AD15F"), result.RaceAgain, 32f);
         Ui.CreateButton(nameof(RaceResultPanel.BackToMenu), panel, Ui.BottomCentre, new Vector2(150f, 34f), new Vector2(270f, 80f), "MENU",
             PropMeshes.Hex("#B8C4E6"), result.BackToMenu, 32f);
         dialog.SetActive(false);
         return result;
-    }
-
-    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        Image panel = Ui.CreateImage(name, parent, anchor, position, size, s_panel);
-        panel.cornerRadius = 14f;
-        panel.raycastTarget = false;
-        return panel;
-    }
-
-    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, TextAnchor alignment, Color colour)
-    {
-        Text label = Ui.CreateText(name, parent, anchor, position, size, text, fontSize, alignment, colour);
-        label.raycastTarget = false;
-        return label;
     }
 }

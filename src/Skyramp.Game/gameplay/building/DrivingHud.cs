@@ -15,7 +15,6 @@ public sealed class DrivingHud
     /// <summary>Rival dots the minimap holds: a race's racers less the player.</summary>
     public const int RivalDots = 7;
 
-    private static readonly Color s_panel = new Color(0.04f, 0.06f, 0.11f, 0.72f);
     private static readonly Color s_soft = new Color(0.86f, 0.9f, 0.97f);
     private static readonly Color s_accent = PropMeshes.Hex("#FF9F1C");
 
@@ -48,15 +47,15 @@ public sealed class DrivingHud
 
     private static SpeedGauge BuildSpeed(Transform canvas)
     {
-        Image panel = Panel("SpeedPanel", canvas, Ui.BottomCentre, new Vector2(0f, 18f), new Vector2(300f, 96f));
+        Image panel = GameplayHud.Panel("SpeedPanel", canvas, Ui.BottomCentre, new Vector2(0f, 18f), new Vector2(300f, 96f));
         SpeedGauge gauge = panel.gameObject.AddComponent<SpeedGauge>();
-        gauge.speedText = Label("speedText", panel.transform, Ui.TopLeft, new Vector2(14f, -4f), new Vector2(140f, 64f), "0", 54f, TextAnchor.MiddleRight, Color.white);
+        gauge.speedText = GameplayHud.Label("speedText", panel.transform, Ui.TopLeft, new Vector2(14f, -4f), new Vector2(140f, 64f), "0", 54f, TextAnchor.MiddleRight, Color.white);
         gauge.speedText.bold = true;
-        Label("Unit", panel.transform, Ui.TopLeft, new Vector2(160f, -24f), new Vector2(70f, 36f), "km/h", 24f, TextAnchor.MiddleLeft, s_soft);
+        GameplayHud.Label("Unit", panel.transform, Ui.TopLeft, new Vector2(160f, -24f), new Vector2(70f, 36f), "km/h", 24f, TextAnchor.MiddleLeft, s_soft);
         Image gear = Ui.CreateImage("Gear", panel.transform, Ui.TopRight, new Vector2(-14f, -10f), new Vector2(52f, 52f), s_accent);
         gear.cornerRadius = 12f;
         gear.raycastTarget = false;
-        gauge.gearText = Label("gearText", gear.transform, Ui.Centre, Vector2.Zero, new Vector2(50f, 50f), "1", 34f, TextAnchor.MiddleCenter, new Color(0.08f, 0.08f, 0.1f));
+        gauge.gearText = GameplayHud.Label("gearText", gear.transform, Ui.Centre, Vector2.Zero, new Vector2(50f, 50f), "1", 34f, TextAnchor.MiddleCenter, new Color(0.08f, 0.08f, 0.1f));
         gauge.gearText.bold = true;
         Image track = Ui.CreateImage("SpeedBar", panel.transform, Ui.BottomCentre, new Vector2(0f, 12f), new Vector2(272f, 12f), new Color(1f, 1f, 1f, 0.15f));
         track.cornerRadius = 6f;
@@ -71,17 +70,17 @@ public sealed class DrivingHud
 
     private static RunStopwatch BuildStopwatch(Transform group)
     {
-        Image panel = Panel("StopwatchPanel", group, Ui.TopLeft, new Vector2(24f, -144f), new Vector2(250f, 66f));
+        Image panel = GameplayHud.Panel("StopwatchPanel", group, Ui.TopLeft, new Vector2(24f, -144f), new Vector2(250f, 66f));
         RunStopwatch watch = panel.gameObject.AddComponent<RunStopwatch>();
-        watch.timeText = Label("timeText", panel.transform, Ui.TopLeft, new Vector2(16f, -2f), new Vector2(220f, 40f), "0:00.00", 32f, TextAnchor.MiddleLeft, Color.white);
+        watch.timeText = GameplayHud.Label("timeText", panel.transform, Ui.TopLeft, new Vector2(16f, -2f), new Vector2(220f, 40f), "0:00.00", 32f, TextAnchor.MiddleLeft, Color.white);
         watch.timeText.bold = true;
-        watch.targetText = Label("targetText", panel.transform, Ui.BottomLeft, new Vector2(16f, 4f), new Vector2(220f, 24f), "", 19f, TextAnchor.MiddleLeft, MedalLooks.GoldColour);
+        watch.targetText = GameplayHud.Label("targetText", panel.transform, Ui.BottomLeft, new Vector2(16f, 4f), new Vector2(220f, 24f), "", 19f, TextAnchor.MiddleLeft, MedalLooks.GoldColour);
         return watch;
     }
 
     private static Minimap BuildMinimap(Transform canvas)
     {
-        Image panel = Panel("MinimapPanel", canvas, Ui.TopRight, new Vector2(-22f, -88f), new Vector2(160f, 160f));
+        Image panel = GameplayHud.Panel("MinimapPanel", canvas, Ui.TopRight, new Vector2(-22f, -88f), new Vector2(160f, 160f));
         Minimap minimap = panel.gameObject.AddComponent<Minimap>();
         var pixels = new byte[Minimap.PictureSize * Minimap.PictureSize * 4];
         Sprite picture = Sprite.FromPixels("minimap", Minimap.PictureSize, Minimap.PictureSize, pixels);
@@ -101,9 +100,9 @@ public sealed class DrivingHud
         // The component watches from a holder that stays on; the panel it shows and hides is its child.
         RectTransform holder = Ui.CreateRect("JumpCalloutHolder", canvas, Ui.BottomCentre, new Vector2(0f, 126f), new Vector2(420f, 50f));
         JumpCallout callout = holder.gameObject.AddComponent<JumpCallout>();
-        Image panel = Panel("JumpCallout", holder.transform, Ui.Centre, Vector2.Zero, new Vector2(420f, 50f));
+        Image panel = GameplayHud.Panel("JumpCallout", holder.transform, Ui.Centre, Vector2.Zero, new Vector2(420f, 50f));
         callout.panel = panel.gameObject;
-        callout.text = Label("calloutText", panel.transform, Ui.Centre, Vector2.Zero, new Vector2(400f, 46f), "", 28f, TextAnchor.MiddleCenter, JumpCallout.TooSlow);
+        callout.text = GameplayHud.Label("calloutText", panel.transform, Ui.Centre, Vector2.Zero, new Vector2(400f, 46f), "", 28f, TextAnchor.MiddleCenter, JumpCallout.TooSlow);
         callout.text.bold = true;
         panel.gameObject.SetActive(false);
         return callout;
@@ -119,20 +118,5 @@ public sealed class DrivingHud
         dot.raycastTarget = false;
         edge.gameObject.SetActive(false);
         return edge.rectTransform;
-    }
-
-    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        Image panel = Ui.CreateImage(name, parent, anchor, position, size, s_panel);
-        panel.cornerRadius = 14f;
-        panel.raycastTarget = false;
-        return panel;
-    }
-
-    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, TextAnchor alignment, Color colour)
-    {
-        Text label = Ui.CreateText(name, parent, anchor, position, size, text, fontSize, alignment, colour);
-        label.raycastTarget = false;
-        return label;
     }
 }

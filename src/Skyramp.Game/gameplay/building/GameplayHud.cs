@@ -253,7 +253,8 @@ public sealed class GameplayHud
         gm.WeaponsControls = fire.gameObject;
     }
 
-    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A HUD panel: rounded, see-through, never in the pointer's way (the driving and race HUDs use it too).</summary>
+    internal static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         Image panel = Ui.CreateImage(name, parent, anchor, position, size, s_panel);
         panel.cornerRadius = 14f;
@@ -268,7 +269,8 @@ public sealed class GameplayHud
         return icon;
     }
 
-    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, TextAnchor alignment, Color colour)
+    /// <summary>A HUD label that lets the pointer through.</summary>
+    internal static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, TextAnchor alignment, Color colour)
     {
         Text label = Ui.CreateText(name, parent, anchor, position, size, text, fontSize, alignment, colour);
         label.raycastTarget = false;
