@@ -4,7 +4,7 @@ namespace Skyramp.Game.Garage;
 
 /// <summary>
 /// One vehicle model of the garage: its price, its ownership flag (<see cref="prefix"/> followed by <see cref="id"/>)
-/// and the four values of the specification bars. A vehicle is locked while its flag is 0 and its price is above 0;
+/// and the four values of the stat bars (acceleration, handling, grip, top speed). A vehicle is locked while its flag is 0 and its price is above 0;
 /// the state is worked out again each time the model is shown and after each purchase.
 /// </summary>
 public sealed class LockController : Component

@@ -6,7 +6,7 @@ namespace Skyramp.Game.Garage;
 
 /// <summary>
 /// The garage screen: browse the vehicle models one at a time (no wrap-around), see the shown one's four
-/// specification bars, buy a locked one with coins or with a rewarded video, and start with the shown one, which is
+/// stat bars, buy a locked one with coins or with a rewarded video, and start with the shown one, which is
 /// then stored as <c>SelectedVehicle</c>. It lives in its own namespace because the vehicle kit's controller carries
 /// the same name; the gameplay code keeps meaning the kit's.
 /// <para>

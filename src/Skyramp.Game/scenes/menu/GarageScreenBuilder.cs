@@ -7,7 +7,7 @@ namespace Skyramp.Game;
 
 /// <summary>
 /// The garage screen (the hub's <see cref="MainMenu.VehicleSelection"/>) over its 3D showroom: the shown car's name,
-/// the coin balance, the four specification bars, browsing arrows, the start button of an open car or the lock with
+/// the coin balance, the four stat bars, browsing arrows, the start button of an open car or the lock with
 /// its price, the buy and the watch-a-video buttons of a locked one, and the not-enough-coins dialog.
 /// </summary>
 public static class GarageScreenBuilder
@@ -75,7 +75,7 @@ public static class GarageScreenBuilder
 
     private static void AddBars(Transform content, VehicleController garage)
     {
-        Image panel = Ui.CreateImage("Specifications", content, Ui.MiddleLeft, new Vector2(40f, -10f), new Vector2(320f, 300f), new Color(0.05f, 0.06f, 0.10f, 0.78f));
+        Image panel = Ui.CreateImage("Stats", content, Ui.MiddleLeft, new Vector2(40f, -10f), new Vector2(320f, 300f), new Color(0.05f, 0.06f, 0.10f, 0.78f));
         panel.cornerRadius = 18f;
         var bars = new Slider[s_barNames.Length];
         for (int i = 0; i < bars.Length; i++)
