@@ -49,11 +49,11 @@ public sealed class GameHost
     private int _displayRequests;
     private bool _measured;
 
-    private GameHost(Runtime runtime)
+    private GameHost(Runtime runtime, FontAtlases fontAtlases)
     {
         _runtime = runtime;
         _scene = new SceneRenderer { MergeStatic = MergeStaticGeometry };
-        _ui = new UiRenderer(runtime.ContentDir);
+        _ui = new UiRenderer(fontAtlases);
     }
 
     /// <summary>Merge static geometry into batches (default). Benchmarks switch it off to measure what merging saves.</summary>
@@ -76,6 +76,8 @@ public sealed class GameHost
         // Synthesising the clips takes a few hundred milliseconds, so it runs beside the window's opening and the first
         // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
         _ = Task.Run(AudioSynth.Preload);
+        // The fonts' glyphs are rasterised meanwhile too; the host uploads them once the window is open.
+        FontAtlases fontAtlases = FontAtlases.Start(runtime.ContentDir);
         bool measured = options.Frames > 0 || options.Screenshot != null;
         PlatformServices platform = runtime.Platform;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -101,7 +103,7 @@ public sealed class GameHost
         GameHost host = null;
         try
         {
-            host = new GameHost(runtime) { _measured = measured, _displayRequests = platform.DisplayRequests };
+            host = new GameHost(runtime, fontAtlases) { _measured = measured, _displayRequests = platform.DisplayRequests };
             if (platform.RequestedFullScreen)
             {
                 Raylib.ToggleBorderlessWindowed();
