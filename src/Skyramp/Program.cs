@@ -55,7 +55,7 @@ public static class Program
         {
             return ExitUsage;
         }
-        Runtime runtime = Runtime.Reset(ToRuntimeOptions(options));
+        Runtime runtime = StartRuntime(options);
         try
         {
             return script == null ? Run(options, runtime) : RunScript(options, runtime, script);
@@ -64,6 +64,14 @@ public static class Program
         {
             runtime.Dispose();
         }
+    }
+
+    /// <summary>The runtime of a start as the command line asks for it; the settings file's first parse runs beside its making.</summary>
+    public static Runtime StartRuntime(LaunchOptions options)
+    {
+        RuntimeOptions settings = ToRuntimeOptions(options);
+        GameSettings.WarmUp(settings.ResolveContentDir());
+        return Runtime.Reset(settings);
     }
 
     /// <summary>The engine settings the command line asks for.</summary>

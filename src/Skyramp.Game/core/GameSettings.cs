@@ -14,14 +14,6 @@ public sealed class GameSettings
     /// <summary>The file name inside the content folder.</summary>
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions s_json = new JsonSerializerOptions
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public AdsSettings Ads { get; set; } = new AdsSettings();
 
     public StoreSettings Store { get; set; } = new StoreSettings();
@@ -56,10 +48,26 @@ public sealed class GameSettings
         }
     }
 
+    /// <summary>
+    /// Reads and parses the settings of <paramref name="contentDir"/> on a worker thread and drops the result: the
+    /// first parse of a run pays for setting the reader up, and a start can pay that while it opens the progress store.
+    /// A problem with the file is left for <see cref="Load()"/> to report.
+    /// </summary>
+    public static Task WarmUp(string contentDir) => Task.Run(() =>
+    {
+        try
+        {
+            Parse(File.ReadAllText(Path.Combine(contentDir ?? "", FileName)));
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is JsonException)
+        {
+        }
+    });
+
     /// <summary>Parses settings text; absent sections keep their defaults.</summary>
     public static GameSettings Parse(string json)
     {
-        GameSettings settings = JsonSerializer.Deserialize<GameSettings>(json, s_json) ?? new GameSettings();
+        GameSettings settings = JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameSettings) ?? new GameSettings();
         settings.Ads ??= new AdsSettings();
         settings.Store ??= new StoreSettings();
         settings.Publisher ??= new PublisherSettings();
