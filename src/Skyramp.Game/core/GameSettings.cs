@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Skyramp.Engine;
 using Skyramp.Kits.Ads;
 
@@ -13,6 +14,15 @@ public sealed class GameSettings
 {
     /// <summary>The file name inside the content folder.</summary>
     public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions s_json = new JsonSerializerOptions
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(GameSettingsJson.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     public AdsSettings Ads { get; set; } = new AdsSettings();
 
@@ -67,7 +77,7 @@ public sealed class GameSettings
     /// <summary>Parses settings text; absent sections keep their defaults.</summary>
     public static GameSettings Parse(string json)
     {
-        GameSettings settings = JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameSettings) ?? new GameSettings();
+        GameSettings settings = JsonSerializer.Deserialize<GameSettings>(json, s_json) ?? new GameSettings();
         settings.Ads ??= new AdsSettings();
         settings.Store ??= new StoreSettings();
         settings.Publisher ??= new PublisherSettings();
