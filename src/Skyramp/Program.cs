@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Host.NativeHeap.Configure();
         if (args.Length > 0 && args[0] == "vehicles")
         {
             return Commands.VehiclesCommand.Run(args[1..]);
@@ -84,6 +85,7 @@ public static class Program
             Headless = options.Headless,
             // Headless frames stand for no real time, so a background build may as well finish in one.
             BackgroundBuildBudget = options.Headless ? float.PositiveInfinity : GameHost.BackgroundBuildSeconds,
+            CompactAfterSceneSwitch = true,
         };
         settings.Settings["ads"] = options.Ads;
         if (options.Vehicle.HasValue)
