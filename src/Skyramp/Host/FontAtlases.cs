@@ -7,8 +7,10 @@ namespace Skyramp.Host;
 /// packed into an atlas image, each on a worker thread of its own, started before the window opens so the work runs
 /// beside it. This is what raylib's <c>LoadFontEx</c> does before its texture upload (the same rasteriser, the same
 /// 4-pixel glyph padding and packing, so the atlases come out the same), except that the glyphs' own images are freed
-/// once packed: only the atlas is drawn from, and keeping them would hold every glyph a second time.
-/// <see cref="Fonts"/> waits for each atlas, uploads it and frees the image.
+/// once packed: only the atlas is drawn from, and keeping them would hold every glyph a second time. Until it is
+/// uploaded an atlas is kept as its coverage alone, one byte a pixel: raylib's two-channel atlas has the same white
+/// in every pixel's first byte, and sizes a run never draws with stay in memory this way.
+/// <see cref="Fonts"/> waits for each atlas and uploads it (<see cref="ToTextureImage"/>) when it is first drawn with.
 /// </summary>
 public sealed unsafe class FontAtlases
 {
@@ -87,10 +89,46 @@ public sealed unsafe class FontAtlases
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new Atlas { Size = size, Glyphs = glyphs, Recs = recs, GlyphCount = codepoints.Length, Image = image };
+        Image coverage = CoverageOf(image);
+        Raylib.UnloadImage(image);
+        return new Atlas { Size = size, Glyphs = glyphs, Recs = recs, GlyphCount = codepoints.Length, Coverage = coverage };
     }
 
-    /// <summary>One face at one size: the glyph data, their places in the atlas and the atlas image (all raylib memory).</summary>
+    /// <summary>The second byte of each pixel of a two-channel atlas, as a one-channel image (raylib memory); empty for an empty atlas.</summary>
+    private static Image CoverageOf(Image atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return default;
+        }
+        int pixels = atlas.Width * atlas.Height;
+        byte* from = (byte*)atlas.Data;
+        byte* to = (byte*)Raylib.MemAlloc((uint)pixels);
+        for (int i = 0; i < pixels; i++)
+        {
+            to[i] = from[2 * i + 1];
+        }
+        return new Image { Data = to, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>
+    /// The atlas image raylib's font loading uploads, rebuilt from <paramref name="coverage"/>: white in every pixel, the
+    /// coverage as its alpha. The caller unloads it.
+    /// </summary>
+    public static Image ToTextureImage(Image coverage)
+    {
+        int pixels = coverage.Width * coverage.Height;
+        byte* from = (byte*)coverage.Data;
+        byte* to = (byte*)Raylib.MemAlloc((uint)(2 * pixels));
+        for (int i = 0; i < pixels; i++)
+        {
+            to[2 * i] = 255;
+            to[2 * i + 1] = from[i];
+        }
+        return new Image { Data = to, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    /// <summary>One face at one size: the glyph data, their places in the atlas and the atlas's coverage (all raylib memory).</summary>
     public struct Atlas
     {
         /// <summary>The font file could not be read.</summary>
@@ -105,9 +143,10 @@ public sealed unsafe class FontAtlases
 
         public int GlyphCount;
 
-        public Image Image;
+        /// <summary>The atlas, one byte of coverage a pixel (see <see cref="ToTextureImage"/>).</summary>
+        public Image Coverage;
 
-        /// <summary>The font drawn from <paramref name="texture"/> (the uploaded <see cref="Image"/>), as raylib's font loading makes it.</summary>
+        /// <summary>The font drawn from <paramref name="texture"/> (the uploaded atlas), as raylib's font loading makes it.</summary>
         public readonly Font ToFont(Texture2D texture) => new Font
         {
             BaseSize = Size,

@@ -87,7 +87,7 @@ public sealed class Fonts : IDisposable
             {
                 Log.Error($"Font file '{path}' is missing; the built-in font is used instead");
             }
-            if (atlas.Glyphs == null || atlas.Image.Data == null)
+            if (atlas.Glyphs == null || atlas.Coverage.Data == null)
             {
                 if (!atlas.Missing)
                 {
@@ -97,7 +97,7 @@ public sealed class Fonts : IDisposable
             }
             else
             {
-                faces[i] = new FontFace(atlas.ToFont(default), Sizes[i], atlas.Image);
+                faces[i] = new FontFace(atlas.ToFont(default), Sizes[i], atlas.Coverage);
             }
         }
         return faces;
@@ -123,7 +123,7 @@ public sealed class Fonts : IDisposable
         private Font _font;
         private RlImage _atlas;
 
-        /// <summary>A face of <paramref name="font"/>, which owns its glyph data when <paramref name="atlas"/> (not yet uploaded) is given.</summary>
+        /// <summary>A face of <paramref name="font"/>, which owns its glyph data when the coverage of its <paramref name="atlas"/> (not yet uploaded) is given.</summary>
         public FontFace(Font font, int size, RlImage atlas)
         {
             _font = font;
@@ -196,7 +196,9 @@ public sealed class Fonts : IDisposable
 
         private void Upload()
         {
-            _font.Texture = Raylib.LoadTextureFromImage(_atlas);
+            RlImage image = FontAtlases.ToTextureImage(_atlas);
+            _font.Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
             Raylib.UnloadImage(_atlas);
             _atlas = default;
             if (_font.Texture.Id == 0)
