@@ -139,7 +139,11 @@ public static class Program
         return runner.ExitCode;
     }
 
-    /// <summary>Fills the catalogue, opens the start scene and runs the window or the headless loop (the benchmarks start the game through here too).</summary>
+    /// <summary>
+    /// Fills the catalogue, opens the start scene and runs the window or the headless loop (the benchmarks start the
+    /// game through here too). In a window the start scene is built on a worker while the window opens: the build
+    /// needs nothing of the window, and opening one is the longest part of a start.
+    /// </summary>
     internal static int Run(LaunchOptions options, Runtime runtime)
     {
         // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
@@ -166,12 +170,23 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
+        if (options.Headless)
+        {
+            int built = Build(runtime, start);
+            return built == ExitOk ? HeadlessLoop.Run(options, runtime) : built;
+        }
+        return GameHost.Run(options, runtime, () => Build(runtime, start));
+    }
+
+    /// <summary>Builds the start scene and makes it active; the exit code to stop with when it cannot be built.</summary>
+    private static int Build(Runtime runtime, string start)
+    {
         DebugOverlay.Attach(runtime);
         if (!runtime.Scenes.LoadImmediately(start))
         {
             Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");
             return ExitUsage;
         }
-        return options.Headless ? HeadlessLoop.Run(options, runtime) : GameHost.Run(options, runtime);
+        return ExitOk;
     }
 }
