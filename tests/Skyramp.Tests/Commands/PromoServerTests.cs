@@ -1,7 +1,7 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 using Skyramp.Commands;
+using Skyramp.Tests.Engine.Platform;
 
 namespace Skyramp.Tests.Commands;
 
@@ -12,20 +12,24 @@ public sealed class PromoServerTests : IDisposable
 
     public PromoServerTests()
     {
-        _server = new PromoServer(Path.Combine(TestRuntime.FindContentDir(), "promo"), FreePort());
-        _server.Start();
+        string dir = Path.Combine(TestRuntime.FindContentDir(), "promo");
+        _server = LoopbackPort.Open(port =>
+        {
+            var server = new PromoServer(dir, port);
+            try
+            {
+                server.Start();
+                return server;
+            }
+            catch
+            {
+                server.Dispose();
+                throw;
+            }
+        });
     }
 
     public void Dispose() => _server.Dispose();
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     private async Task<JsonElement> Descriptor() => JsonDocument.Parse(await s_http.GetStringAsync(_server.BaseAddress + "descriptor.json")).RootElement;
 

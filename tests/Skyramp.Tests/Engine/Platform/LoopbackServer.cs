@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 
 namespace Skyramp.Tests.Engine.Platform;
 
@@ -9,7 +8,7 @@ namespace Skyramp.Tests.Engine.Platform;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener _listener = new HttpListener();
+    private readonly HttpListener _listener;
     private readonly Dictionary<string, Route> _routes = new Dictionary<string, Route>(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _hits = new Dictionary<string, int>(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new CancellationTokenSource();
@@ -17,13 +16,27 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer()
     {
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        (_listener, Port) = LoopbackPort.Open(Listen);
         _loop = Task.Run(ServeAsync);
     }
 
     public int Port { get; }
+
+    private static (HttpListener, int) Listen(int port)
+    {
+        var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        try
+        {
+            listener.Start();
+            return (listener, port);
+        }
+        catch
+        {
+            listener.Close();
+            throw;
+        }
+    }
 
     /// <summary>Address of <paramref name="path"/> (which starts with '/') on this server.</summary>
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
@@ -102,15 +115,6 @@ public sealed class LoopbackServer : IDisposable
         {
             context.Response.Abort();
         }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     private readonly record struct Route(int Status, byte[] Body, int DelayMs);
