@@ -30,7 +30,7 @@ internal sealed class Level1Scenario : BenchScenario
     /// <summary>The settings' middle graphics step (engine level 2).</summary>
     public const int MediumQuality = 1;
 
-    /// <summary>The settings' top graphics step (engine level 4: every effect and multisampling).</summary>
+    /// <summary>The settings' top graphics step (engine level 4: every effect, the longest view).</summary>
     public const int FullQuality = 2;
 
     private readonly Moment _moment;

@@ -21,7 +21,7 @@ internal readonly struct PostSettings
     public readonly float glowIntensity;
     public readonly float glowThreshold;
 
-    /// <summary>How far off the diagonals the quarter-size step takes its taps, in pixels of the full picture.</summary>
+    /// <summary>How far apart the quarter-size step takes its taps, in pixels of the full picture (always even).</summary>
     public readonly float spreadPixels;
 
     private PostSettings(PostFeatures features, float greyAmount, float glowIntensity, float glowThreshold, float spreadPixels)
@@ -73,6 +73,12 @@ internal readonly struct PostSettings
             features |= PostFeatures.Grey;
         }
         float reach = blurRadius > 0f ? blurRadius : glowRadius;
-        return new PostSettings(features, greyAmount, glowIntensity, glowThreshold, reach * scale * 0.5f);
+        return new PostSettings(features, greyAmount, glowIntensity, glowThreshold, SpreadFor(reach * scale));
     }
+
+    /// <summary>
+    /// The tap spacing for a reach of <paramref name="pixels"/>: the tent of three taps a side covers about three
+    /// spacings, and a spacing of whole half-size pixels (two full ones) lands each tap between four of them.
+    /// </summary>
+    public static float SpreadFor(float pixels) => 2f * Math.Max(1f, MathF.Round(pixels / 3f));
 }

@@ -84,18 +84,22 @@ void main()
     finalColor = vec4(c, 1.0);
 }";
 
-    /// <summary>Half size to quarter size, spread: four bilinear taps <c>spread</c> (in texture coordinates) off the diagonals.</summary>
+    /// <summary>
+    /// Half size to quarter size, spread: a 3 × 3 tent of bilinear taps <c>spread</c> (in texture coordinates) apart.
+    /// The spread is a whole number of half-size pixels, so each tap falls between four of them and takes their
+    /// average, and the taps' boxes meet without gaps that would show as doubled edges.
+    /// </summary>
     public const string Spread = @"
 in vec2 fragTexCoord;
 uniform sampler2D texture0;
 uniform vec2 spread;
 out vec4 finalColor;
+vec3 at(float x, float y) { return texture(texture0, fragTexCoord + vec2(x, y) * spread).rgb; }
 void main()
 {
-    vec3 sum = texture(texture0, fragTexCoord + vec2(-spread.x, -spread.y)).rgb
-             + texture(texture0, fragTexCoord + vec2(spread.x, -spread.y)).rgb
-             + texture(texture0, fragTexCoord + vec2(-spread.x, spread.y)).rgb
-             + texture(texture0, fragTexCoord + vec2(spread.x, spread.y)).rgb;
-    finalColor = vec4(sum * 0.25, 1.0);
+    vec3 sum = at(0.0, 0.0) * 4.0
+             + (at(-1.0, 0.0) + at(1.0, 0.0) + at(0.0, -1.0) + at(0.0, 1.0)) * 2.0
+             + at(-1.0, -1.0) + at(1.0, -1.0) + at(-1.0, 1.0) + at(1.0, 1.0);
+    finalColor = vec4(sum / 16.0, 1.0);
 }";
 }

@@ -41,16 +41,17 @@ public sealed class PostSettingsTests
         glow.enabled = false;
         PostSettings bloom = PostSettings.Of(camera, QualityTable.For(4), 720);
 
-        Assert.Equal((0.8f, 0.7f, 4f), (zone.glowIntensity, zone.glowThreshold, zone.spreadPixels));
-        Assert.Equal((PostSettings.BloomIntensity, PostSettings.BloomThreshold, PostSettings.BloomRadius / 2f),
-            (bloom.glowIntensity, bloom.glowThreshold, bloom.spreadPixels));
+        // Reach 8 and 7 pixels: taps 6 and 4 pixels apart (whole half-size pixels, the tent covering about three spacings).
+        Assert.Equal((0.8f, 0.7f, 6f), (zone.glowIntensity, zone.glowThreshold, zone.spreadPixels));
+        Assert.Equal((PostSettings.BloomIntensity, PostSettings.BloomThreshold, 4f), (bloom.glowIntensity, bloom.glowThreshold, bloom.spreadPixels));
     }
 
     [Theory]
     // a full-brightness threshold would leave the shaders' smoothstep without width (undefined in GLSL)
-    [InlineData(1f, 720, PostSettings.MaxThreshold, 3f)]
-    [InlineData(5f, 720, PostSettings.MaxThreshold, 3f)]
-    [InlineData(0.5f, 1440, 0.5f, 6f)]
+    [InlineData(1f, 720, PostSettings.MaxThreshold, 4f)]
+    [InlineData(5f, 720, PostSettings.MaxThreshold, 4f)]
+    [InlineData(0.5f, 1440, 0.5f, 8f)]
+    [InlineData(0.5f, 240, 0.5f, 2f)]
     public void Of_ThresholdAndScreenSize_ThresholdStaysUnderFullAndReachGrowsWithTheScreen(float threshold, int height, float expectedThreshold, float expectedSpread)
     {
         using var runtime = new TestRuntime();
