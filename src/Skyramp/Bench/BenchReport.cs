@@ -25,7 +25,7 @@ internal sealed class BenchReport
     public const double FloorRatioGoal = 1.5;
     public const double FloorRatioP99Goal = 2;
 
-    /// <summary>A gameplay frame's median over the floor at the full quality.</summary>
+    /// <summary>A gameplay frame's median over the floor at the middle and full quality (the middle step is held to it too).</summary>
     public const double FullQualityFloorRatioGoal = 2.5;
 
     public BenchReport(BenchPlan plan)
@@ -207,7 +207,7 @@ internal sealed class BenchReport
             text.AppendLine($"  {"",-24} {scenario.Description}{shortRun}");
         }
         text.AppendLine($"  times in ms; q: engine quality level; x floor, p99/fl: median and 99th percentile over the floor's median; draws: 3D view + UI (raylib batch runs) in the replayed frame with the most;"
-            + $" triangles: 3D view, per frame on average; goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame; gameplay (level 1) x floor <= {FloorRatioGoal} and p99/fl <= {FloorRatioP99Goal} at level 0, x floor <= {FullQualityFloorRatioGoal} at the full level");
+            + $" triangles: 3D view, per frame on average; goals: ratio <= {FrameRatioGoal}, draws <= {DrawCallGoal}, 0 B/frame; gameplay (level 1) x floor <= {FloorRatioGoal} and p99/fl <= {FloorRatioP99Goal} at level 0, x floor <= {FullQualityFloorRatioGoal} at the middle and full levels");
         foreach ((BenchScenario scenario, ScenarioResult r) in Scenarios)
         {
             if (r.Measured)

@@ -13,6 +13,7 @@ internal static class BenchScenarios
         new Level1Scenario(Level1Scenario.Moment.Countdown),
         new Level1Scenario(Level1Scenario.Moment.Driving),
         new Level1Scenario(Level1Scenario.Moment.Finish),
+        new Level1Scenario(Level1Scenario.Moment.Driving, quality: Level1Scenario.MediumQuality),
         new Level1Scenario(Level1Scenario.Moment.Countdown, quality: Level1Scenario.FullQuality),
         new Level1Scenario(Level1Scenario.Moment.Driving, quality: Level1Scenario.FullQuality),
         new Level1Scenario(Level1Scenario.Moment.Finish, quality: Level1Scenario.FullQuality),

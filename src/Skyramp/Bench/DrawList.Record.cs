@@ -75,9 +75,23 @@ internal sealed partial class DrawList
 
     public void CaptureBegin(RenderTexture2D target) => AddStep(StepKind.CaptureBegin, Push(ref _targets, ref _targetCount, target));
 
-    public void Compose(Shader shader, Texture2D texture, Rectangle source)
+    public void Pass(Shader shader, Texture2D texture, Rectangle source, RenderTexture2D target)
     {
-        var draw = new TextureDraw { texture = texture, source = source, shader = Push(ref _shaders, ref _shaderCount, shader) };
+        var draw = new TextureDraw
+        {
+            texture = texture, source = source, target = target, shader = Push(ref _shaders, ref _shaderCount, shader),
+            dest = new Rectangle(0, 0, target.Texture.Width, target.Texture.Height),
+        };
+        AddStep(StepKind.Pass, Push(ref _textures, ref _textureCount, draw));
+    }
+
+    public void Compose(Shader shader, Texture2D texture, Rectangle source, int secondLocation, Texture2D second)
+    {
+        var draw = new TextureDraw
+        {
+            texture = texture, source = source, shader = Push(ref _shaders, ref _shaderCount, shader),
+            secondLocation = secondLocation, second = second,
+        };
         AddStep(StepKind.Compose, Push(ref _textures, ref _textureCount, draw));
     }
 

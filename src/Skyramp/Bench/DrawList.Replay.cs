@@ -97,6 +97,9 @@ internal sealed partial class DrawList
                 case StepKind.CaptureBegin:
                     Raylib.BeginTextureMode(_targets[step.index]);
                     break;
+                case StepKind.Pass:
+                    ReplayPass(in _textures[step.index]);
+                    break;
                 case StepKind.Compose:
                     ReplayCompose(in _textures[step.index]);
                     break;
@@ -178,10 +181,24 @@ internal sealed partial class DrawList
         }
     }
 
+    private void ReplayPass(in TextureDraw draw)
+    {
+        Raylib.BeginTextureMode(draw.target);
+        Raylib.BeginShaderMode(_shaders[draw.shader]);
+        Raylib.DrawTexturePro(draw.texture, draw.source, draw.dest, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
     private void ReplayCompose(in TextureDraw draw)
     {
         Raylib.EndTextureMode();
-        Raylib.BeginShaderMode(_shaders[draw.shader]);
+        Shader shader = _shaders[draw.shader];
+        Raylib.BeginShaderMode(shader);
+        if (draw.secondLocation >= 0)
+        {
+            Raylib.SetShaderValueTexture(shader, draw.secondLocation, draw.second);
+        }
         Raylib.DrawTextureRec(draw.texture, draw.source, Vector2.Zero, new RlColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
     }

@@ -85,6 +85,7 @@ internal sealed partial class DrawList : IDrawRecorder
         BlendEnd,
         Texture,
         CaptureBegin,
+        Pass,
         Compose,
         Rectangle,
         Rounded,
@@ -151,7 +152,10 @@ internal sealed partial class DrawList : IDrawRecorder
         public RlColor color;
     }
 
-    /// <summary>A textured quad, or the composed effects texture (with the shader at <c>shader</c>).</summary>
+    /// <summary>
+    /// A textured quad, an image pass into <c>target</c>, or the composed effects texture (with the shader at
+    /// <c>shader</c>, and <c>second</c> bound at <c>secondLocation</c> unless that is -1).
+    /// </summary>
     private struct TextureDraw
     {
         public Texture2D texture;
@@ -161,6 +165,9 @@ internal sealed partial class DrawList : IDrawRecorder
         public float rotation;
         public RlColor tint;
         public int shader;
+        public RenderTexture2D target;
+        public Texture2D second;
+        public int secondLocation;
     }
 
     private struct TextDraw

@@ -27,7 +27,10 @@ internal sealed class Level1Scenario : BenchScenario
     /// <summary>How close, in metres, counts as having reached a point of the course's line.</summary>
     private const float ReachRadius = 6f;
 
-    /// <summary>The settings' top graphics step (engine level 4: every effect and multisampling).</summary>
+    /// <summary>The settings' middle graphics step (engine level 2).</summary>
+    public const int MediumQuality = 1;
+
+    /// <summary>The settings' top graphics step (engine level 4: every effect, the longest view).</summary>
     public const int FullQuality = 2;
 
     private readonly Moment _moment;

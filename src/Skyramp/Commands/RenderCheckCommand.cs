@@ -16,7 +16,7 @@ namespace Skyramp.Commands;
 public static class RenderCheckCommand
 {
     public const string Usage = @"Usage: Skyramp render-check [--out DIR] [--fault no-indices|winding|colours|blank]
-  --out DIR     where the pictures go: drawn.png, expected.png, difference.png
+  --out DIR     where the pictures go: drawn.png, expected.png, difference.png, smoothed.png
                 (default: skyramp-render-check in the temporary folder)
   --fault F     break the game's drawing on purpose: no-indices (meshes drawn without their index
                 arrays), winding (every triangle wound the other way), colours (vertex colours lost),
@@ -28,7 +28,7 @@ public static class RenderCheckCommand
     /// <summary>Least share of the expected picture the scene must cover, or the check would prove nothing.</summary>
     public const double CoveredMinimum = 0.25;
 
-    /// <summary>Frames the game may run at most; the check needs two.</summary>
+    /// <summary>Frames the game may run at most; the check needs three.</summary>
     private const int FrameBudget = 30;
 
     private static readonly string[] s_faultNames = { "no-indices", "winding", "colours", "blank" };
@@ -73,8 +73,8 @@ public static class RenderCheckCommand
             Console.Error.WriteLine($"skyramp render-check: {e.Message}");
             return Program.ExitFailed;
         }
-        // The lowest quality level leaves out the full-screen passes (edge smoothing, bloom) and multisampling: they
-        // touch every edge of the picture, and what is checked here is the geometry, its colours and its lighting.
+        // The lowest quality level leaves out the full-screen passes (edge smoothing, bloom): they touch every edge of
+        // the picture, and what is checked first is the geometry, its colours and its lighting; the passes after.
         runtime.Platform.SetQualityLevel(0);
         var scene = new RenderCheckScene(fault, car);
         runtime.Scenes.Register(RenderCheckScene.Name, 90, scene.Build);
@@ -83,7 +83,7 @@ public static class RenderCheckCommand
         runtime.FrameEnded += run.AfterFrame;
         MeshCache.FreeIndexCopies = fault == RenderFault.NoIndices;
         int hostCode = GameHost.Run(new LaunchOptions { Frames = FrameBudget }, runtime);
-        if (run.Result == null)
+        if (run.Result == null || run.Smoothing == null)
         {
             Console.Error.WriteLine($"render check failed: {run.Problem} (the game's exit code {hostCode})");
             return Program.ExitFailed;
@@ -97,12 +97,17 @@ public static class RenderCheckCommand
         CultureInfo c = CultureInfo.InvariantCulture;
         string figures = string.Format(c, "{0} of {1} pixels differ, {2:0.000}% (limit {3:0.00}%); the scene covers {4:0.0}% of the expected picture (at least {5:0}%)",
             d.Differing, d.Pixels, d.DifferingShare * 100, DifferingLimit * 100, d.CoveredShare * 100, CoveredMinimum * 100);
-        if (d.DifferingShare <= DifferingLimit && d.CoveredShare >= CoveredMinimum)
+        SmoothingCheck s = run.Smoothing;
+        string smoothing = string.Format(c, "edge smoothing changed {0} pixels, {1} of them away from any edge", s.Changed, s.ChangedOffEdges)
+            + (s.BrokenPrograms == null ? "" : "; image-pass programs that did not compile: " + s.BrokenPrograms);
+        bool plainPassed = d.DifferingShare <= DifferingLimit && d.CoveredShare >= CoveredMinimum;
+        if (plainPassed && s.Passed)
         {
-            Console.WriteLine($"render check passed: {figures}; pictures in {Path.GetDirectoryName(run.DifferencePath)}");
+            Console.WriteLine($"render check passed: {figures}; {smoothing}; pictures in {Path.GetDirectoryName(run.DifferencePath)}");
             return Program.ExitOk;
         }
-        Console.Error.WriteLine($"render check failed: {figures}; where they differ: {run.DifferencePath}");
+        string where = plainPassed ? $"compare {run.DrawnPath} with {run.SmoothedPath}" : $"where they differ: {run.DifferencePath}";
+        Console.Error.WriteLine($"render check failed: {figures}; {smoothing}; {where}");
         return Program.ExitFailed;
     }
 

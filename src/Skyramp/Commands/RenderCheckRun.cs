@@ -9,7 +9,9 @@ namespace Skyramp.Commands;
 /// The render check inside the game's window loop, from the runtime's end-of-frame hook: after the first frame
 /// (which uploads the meshes and merges the static geometry) it asks the host to save its next frame; after that
 /// one it draws the same scene the plain way (<see cref="ReferenceRender"/>) in the same window, reads it, compares
-/// the two (<see cref="PictureDifference"/>) and tells the game to quit.
+/// the two (<see cref="PictureDifference"/>). Then it turns the quality level's edge smoothing on, saves the next
+/// frame too, checks the image passes against the unsmoothed frame (<see cref="SmoothingCheck"/>) and tells the game
+/// to quit.
 /// </summary>
 internal sealed class RenderCheckRun
 {
@@ -24,7 +26,11 @@ internal sealed class RenderCheckRun
         DrawnPath = Path.Combine(outDir, "drawn.png");
         ExpectedPath = Path.Combine(outDir, "expected.png");
         DifferencePath = Path.Combine(outDir, "difference.png");
+        SmoothedPath = Path.Combine(outDir, "smoothed.png");
     }
+
+    /// <summary>The engine level the image passes are checked at: edge smoothing, nothing else that changes this scene.</summary>
+    public const int SmoothingLevel = 2;
 
     /// <summary>The game's frame.</summary>
     public string DrawnPath { get; }
@@ -35,8 +41,14 @@ internal sealed class RenderCheckRun
     /// <summary>Where the two differ, in red.</summary>
     public string DifferencePath { get; }
 
+    /// <summary>The game's frame with edge smoothing.</summary>
+    public string SmoothedPath { get; }
+
     /// <summary>The comparison once made, else null.</summary>
     public PictureDifference Result { get; private set; }
+
+    /// <summary>The check of the image passes once made, else null.</summary>
+    public SmoothingCheck Smoothing { get; private set; }
 
     /// <summary>Why there is no comparison, when there is none.</summary>
     public string Problem { get; private set; } = "the game stopped before its frame was drawn";
@@ -49,8 +61,43 @@ internal sealed class RenderCheckRun
             GameHost.Current.RequestScreenshot(DrawnPath);
             return;
         }
-        Compare();
+        if (_frames == 2)
+        {
+            Compare();
+            if (Result == null)
+            {
+                _runtime.Platform.Quit();
+                return;
+            }
+            _runtime.Platform.SetQualityLevel(SmoothingLevel);
+            GameHost.Current.RequestScreenshot(SmoothedPath);
+            return;
+        }
+        CheckSmoothing();
         _runtime.Platform.Quit();
+    }
+
+    private void CheckSmoothing()
+    {
+        if (!File.Exists(SmoothedPath))
+        {
+            Problem = $"the smoothed frame could not be saved to {SmoothedPath}";
+            return;
+        }
+        RlImage plain = Raylib.LoadImage(DrawnPath);
+        RlImage smoothed = Raylib.LoadImage(SmoothedPath);
+        try
+        {
+            Raylib.ImageFormat(ref plain, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFormat(ref smoothed, PixelFormat.UncompressedR8G8B8A8);
+            Smoothing = SmoothingCheck.Compare(plain, smoothed);
+            Problem = Smoothing == null ? "the smoothed frame is not the size of the game's frame" : null;
+        }
+        finally
+        {
+            Raylib.UnloadImage(plain);
+            Raylib.UnloadImage(smoothed);
+        }
     }
 
     private void Compare()

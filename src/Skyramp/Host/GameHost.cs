@@ -8,8 +8,8 @@ namespace Skyramp.Host;
 /// The game in a window.
 ///
 /// Initialisation: a resizable window titled "Skyramp" of the size the stored settings ask for (1280 × 720 by
-/// default), full screen when asked; 4× multisampling only when the quality level at start has it (raylib sets it when
-/// the window opens); vertical sync as stored for play, and off for measured runs (<c>--frames</c>,
+/// default), full screen when asked, never multisampled (the quality levels smooth edges with an image pass instead,
+/// <see cref="QualityTable"/>); vertical sync as stored for play, and off for measured runs (<c>--frames</c>,
 /// <c>--screenshot</c>) so they run as fast as the machine allows.
 /// The sound device, the scene renderer and the UI renderer follow; the clips are synthesised meanwhile on another thread.
 ///
@@ -89,10 +89,6 @@ public sealed class GameHost
         bool measured = options.Frames > 0 || options.Screenshot != null;
         PlatformServices platform = runtime.Platform;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (QualityTable.For(platform.QualityLevel).Multisampling)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
         if (!measured && platform.RequestedVSync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -72,8 +72,17 @@ internal interface IDrawRecorder
     /// <summary><c>BeginTextureMode</c>: the scene goes to the effects' texture.</summary>
     void CaptureBegin(RenderTexture2D target);
 
-    /// <summary><c>EndTextureMode</c>, then the texture drawn to the window through the effects shader.</summary>
-    void Compose(Shader shader, Texture2D texture, Rectangle source);
+    /// <summary>
+    /// An image pass between off-screen pictures: <c>BeginTextureMode</c> of <paramref name="target"/>, the texture drawn
+    /// over the whole of it through <paramref name="shader"/>, <c>EndTextureMode</c>.
+    /// </summary>
+    void Pass(Shader shader, Texture2D texture, Rectangle source, RenderTexture2D target);
+
+    /// <summary>
+    /// <c>EndTextureMode</c>, then the texture drawn to the window through the effects shader, with
+    /// <paramref name="second"/> bound to the shader's sampler at <paramref name="secondLocation"/> unless that is -1.
+    /// </summary>
+    void Compose(Shader shader, Texture2D texture, Rectangle source, int secondLocation, Texture2D second);
 
     /// <summary>The UI pass begins; what follows is UI drawing.</summary>
     void UiBegin();

@@ -6,120 +6,31 @@ using RlColor = Raylib_cs.Color;
 namespace Skyramp.Host;
 
 /// <summary>
-/// The camera's image effects (greyscale, blur, glow) and the quality level's edge smoothing and bloom in one
-/// full-screen pass. Only while one of them is on does the scene go to an off-screen texture first; otherwise it is
-/// drawn straight to the window at no extra cost. Edge smoothing is an FXAA-like filter: where the luma of the four
-/// diagonal neighbours shows an edge, it blends along the edge instead of across it (nine taps a pixel).
+/// The camera's image effects (greyscale, blur, glow) and the quality level's edge smoothing and bloom. Only while one
+/// of them is on does the scene go to an off-screen picture first; otherwise it is drawn straight to the window at no
+/// extra cost. Then, per frame:
+/// <list type="number">
+/// <item>for a glow or a blur, the small chain: the picture to half size (one tap between four pixels; only its bright
+///   parts for a glow), then to quarter size spread by four taps; the glow or blur is this soft picture, so its
+///   reach costs no more taps;</item>
+/// <item>one full-screen pass to the window: edge smoothing (an FXAA-like filter, <see cref="PostShaderCode.Composite"/>),
+///   the soft picture added or put in place of the sharp one, greyscale.</item>
+/// </list>
+/// A software renderer runs every branch of a shader whatever its uniforms say, so each combination of effects has a
+/// program of its own (<see cref="PostProgram"/>), made the first time it is needed. The UI is drawn after all this,
+/// straight to the window: it is never smoothed or blurred.
 /// </summary>
 internal sealed unsafe class PostEffects : IDisposable
 {
-    private const string FragmentCode = @"#version 330
-in vec2 fragTexCoord;
-in vec4 fragColor;
-uniform sampler2D texture0;
-uniform vec2 texel;
-uniform float greyAmount;
-uniform float blurRadius;
-uniform float glowIntensity;
-uniform float glowThreshold;
-uniform float glowRadius;
-uniform float edgeSmoothing;
-out vec4 finalColor;
-const vec2 taps[12] = vec2[](
-    vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
-    vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
-    vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
-float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-vec3 smoothEdges(vec3 centre)
-{
-    float lumaNW = luma(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb);
-    float lumaNE = luma(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb);
-    float lumaSW = luma(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb);
-    float lumaSE = luma(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb);
-    float lumaM = luma(centre);
-    float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
-    float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-    if (lumaMax - lumaMin < max(0.0312, lumaMax * 0.125))
-    {
-        return centre;
-    }
-    vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
-    float dirReduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * 0.03125, 1.0 / 128.0);
-    float rcpDirMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + dirReduce);
-    dir = clamp(dir * rcpDirMin, vec2(-8.0), vec2(8.0)) * texel;
-    vec3 rgbA = 0.5 * (texture(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5)).rgb
-                     + texture(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5)).rgb);
-    vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb
-                                   + texture(texture0, fragTexCoord + dir * 0.5).rgb);
-    float lumaB = luma(rgbB);
-    return (lumaB < lumaMin || lumaB > lumaMax) ? rgbA : rgbB;
-}
-void main()
-{
-    vec3 color = texture(texture0, fragTexCoord).rgb;
-    if (edgeSmoothing > 0.0)
-    {
-        color = smoothEdges(color);
-    }
-    if (blurRadius > 0.0)
-    {
-        vec3 sum = color;
-        for (int i = 0; i < 12; i++)
-        {
-            sum += texture(texture0, fragTexCoord + taps[i] * texel * blurRadius).rgb;
-        }
-        color = sum / 13.0;
-    }
-    if (glowIntensity > 0.0)
-    {
-        vec3 glow = vec3(0.0);
-        for (int i = 0; i < 12; i++)
-        {
-            vec3 s = texture(texture0, fragTexCoord + taps[i] * texel * glowRadius).rgb;
-            float bright = max(max(s.r, s.g), s.b);
-            glow += s * smoothstep(glowThreshold, 1.0, bright);
-        }
-        color += glow / 12.0 * glowIntensity;
-    }
-    if (greyAmount > 0.0)
-    {
-        float luma = dot(color, vec3(0.299, 0.587, 0.114));
-        color = mix(color, vec3(luma), greyAmount);
-    }
-    finalColor = vec4(color, 1.0);
-}";
+    private static readonly RlColor s_white = new RlColor(255, 255, 255, 255);
 
-    /// <summary>Effect sizes are given for this many lines of screen height.</summary>
-    private const float ReferenceHeight = 720f;
-
-    /// <summary>The quality level's bloom: strength, the brightness it starts at (0..1) and its reach in reference pixels.</summary>
-    private const float BloomIntensity = 0.35f;
-    private const float BloomThreshold = 0.78f;
-    private const float BloomRadius = 7f;
-
-    private readonly Shader _shader;
-    private readonly int _texel;
-    private readonly int _grey;
-    private readonly int _blur;
-    private readonly int _glowIntensity;
-    private readonly int _glowThreshold;
-    private readonly int _glowRadius;
-    private readonly int _edgeSmoothing;
-    private RenderTexture2D _target;
-    private int _width;
-    private int _height;
-
-    public PostEffects()
-    {
-        _shader = Raylib.LoadShaderFromMemory(null, FragmentCode);
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
-        _grey = Raylib.GetShaderLocation(_shader, "greyAmount");
-        _blur = Raylib.GetShaderLocation(_shader, "blurRadius");
-        _glowIntensity = Raylib.GetShaderLocation(_shader, "glowIntensity");
-        _glowThreshold = Raylib.GetShaderLocation(_shader, "glowThreshold");
-        _glowRadius = Raylib.GetShaderLocation(_shader, "glowRadius");
-        _edgeSmoothing = Raylib.GetShaderLocation(_shader, "edgeSmoothing");
-    }
+    private readonly PostProgram[] _composites = new PostProgram[(int)PostFeatures.All + 1];
+    private readonly OffscreenTarget _target = new OffscreenTarget();
+    private readonly OffscreenTarget _half = new OffscreenTarget();
+    private readonly OffscreenTarget _quarter = new OffscreenTarget();
+    private PostProgram _downsample;
+    private PostProgram _downsampleBright;
+    private PostProgram _spread;
 
     /// <summary>True when the camera has an enabled effect that changes the picture, or the quality level has a pass of its own.</summary>
     public static bool AnyEnabled(Camera camera, in QualityLevel quality) => quality.EdgeSmoothing || quality.Bloom || AnyEnabled(camera);
@@ -135,69 +46,92 @@ void main()
             || (glow != null && glow.isActiveAndEnabled && glow.intensity > 0f);
     }
 
-    /// <summary>Sends the following drawing to the off-screen texture (made or resized as needed).</summary>
+    /// <summary>Sends the following drawing to the off-screen picture (made or resized as needed).</summary>
     public void BeginCapture(int width, int height)
     {
-        if (width != _width || height != _height)
-        {
-            if (_width > 0)
-            {
-                Raylib.UnloadRenderTexture(_target);
-            }
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            // Taps past the edge must not wrap round to the other side of the picture.
-            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
-            _width = width;
-            _height = height;
-        }
-        Raylib.BeginTextureMode(_target);
-        DrawRecording.Recorder?.CaptureBegin(_target);
+        _target.Ensure(width, height);
+        Raylib.BeginTextureMode(_target.Texture);
+        DrawRecording.Recorder?.CaptureBegin(_target.Texture);
     }
 
-    /// <summary>Ends the capture and draws the texture to the window through the effects of <paramref name="camera"/> and <paramref name="quality"/>.</summary>
+    /// <summary>Ends the capture and draws the picture to the window through the effects of <paramref name="camera"/> and <paramref name="quality"/>.</summary>
     public void EndCaptureAndCompose(Camera camera, in QualityLevel quality)
     {
         Raylib.EndTextureMode();
-        GreyscaleEffect grey = camera.GetComponent<GreyscaleEffect>();
-        BlurEffect blur = camera.GetComponent<BlurEffect>();
-        GlowEffect glow = camera.GetComponent<GlowEffect>();
-        float scale = _height / ReferenceHeight;
-        var texel = new Vector2(1f / _width, 1f / _height);
-        float greyAmount = grey != null && grey.isActiveAndEnabled ? MathUtil.Clamp01(grey.amount) : 0f;
-        float blurRadius = blur != null && blur.isActiveAndEnabled ? Math.Max(0f, blur.radius) * scale : 0f;
-        bool glowOn = glow != null && glow.isActiveAndEnabled;
-        float glowIntensity = glowOn ? Math.Max(0f, glow.intensity) : 0f;
-        float glowThreshold = glowOn ? MathUtil.Clamp01(glow.threshold) : 1f;
-        float glowRadius = glowOn ? Math.Max(0f, glow.radius) * scale : 0f;
-        // The glow zone's own glow outshines the decorative bloom, so the two share the pass's glow taps.
-        if (quality.Bloom && glowIntensity <= 0f)
+        PostSettings settings = PostSettings.Of(camera, quality, _target.Height);
+        if ((settings.features & (PostFeatures.Glow | PostFeatures.Blur)) != 0)
         {
-            glowIntensity = BloomIntensity;
-            glowThreshold = BloomThreshold;
-            glowRadius = BloomRadius * scale;
+            DrawSoftChain(settings);
         }
-        float edgeSmoothing = quality.EdgeSmoothing ? 1f : 0f;
-        Raylib.SetShaderValue(_shader, _edgeSmoothing, &edgeSmoothing, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _grey, &greyAmount, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _blur, &blurRadius, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _glowIntensity, &glowIntensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _glowThreshold, &glowThreshold, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _glowRadius, &glowRadius, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_shader);
-        // Render textures are stored upside down.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, new RlColor(255, 255, 255, 255));
-        Raylib.EndShaderMode();
-        DrawRecording.Recorder?.Compose(_shader, _target.Texture, new Rectangle(0, 0, _width, -_height));
+        Compose(settings);
     }
 
     public void Dispose()
     {
-        if (_width > 0)
+        _target.Dispose();
+        _half.Dispose();
+        _quarter.Dispose();
+        _downsample?.Dispose();
+        _downsampleBright?.Dispose();
+        _spread?.Dispose();
+        for (int i = 0; i < _composites.Length; i++)
         {
-            Raylib.UnloadRenderTexture(_target);
+            _composites[i]?.Dispose();
         }
-        Raylib.UnloadShader(_shader);
+    }
+
+    /// <summary>The half- and quarter-size pictures of the glow or blur.</summary>
+    private void DrawSoftChain(in PostSettings settings)
+    {
+        _half.Ensure(_target.Width / 2, _target.Height / 2);
+        _quarter.Ensure(_target.Width / 4, _target.Height / 4);
+        // With a blur the whole picture goes down, and the glow takes its bright parts from the blurred picture.
+        bool bright = (settings.features & PostFeatures.Blur) == 0;
+        PostProgram down = bright ? _downsampleBright ??= PostProgram.Downsample(true) : _downsample ??= PostProgram.Downsample(false);
+        float threshold = settings.glowThreshold;
+        Raylib.SetShaderValue(down.Shader, down.GlowThreshold, &threshold, ShaderUniformDataType.Float);
+        DrawInto(down, _target, _half);
+        _spread ??= PostProgram.SpreadStep();
+        var spread = new Vector2(settings.spreadPixels / _target.Width, settings.spreadPixels / _target.Height);
+        Raylib.SetShaderValue(_spread.Shader, _spread.Spread, &spread, ShaderUniformDataType.Vec2);
+        DrawInto(_spread, _half, _quarter);
+    }
+
+    /// <summary>One pass from <paramref name="source"/> into the whole of <paramref name="destination"/>.</summary>
+    private static void DrawInto(PostProgram program, OffscreenTarget source, OffscreenTarget destination)
+    {
+        // Render textures are stored upside down; drawn flipped into another, it is stored the same way.
+        var from = new Rectangle(0, 0, source.Width, -source.Height);
+        var to = new Rectangle(0, 0, destination.Width, destination.Height);
+        Raylib.BeginTextureMode(destination.Texture);
+        Raylib.BeginShaderMode(program.Shader);
+        Raylib.DrawTexturePro(source.Texture.Texture, from, to, Vector2.Zero, 0f, s_white);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        DrawRecording.Recorder?.Pass(program.Shader, source.Texture.Texture, from, destination.Texture);
+    }
+
+    /// <summary>The full-screen pass to the window.</summary>
+    private void Compose(in PostSettings settings)
+    {
+        int index = (int)settings.features;
+        PostProgram program = _composites[index] ??= PostProgram.Composite(settings.features);
+        var texel = new Vector2(1f / _target.Width, 1f / _target.Height);
+        float grey = settings.greyAmount;
+        float intensity = settings.glowIntensity;
+        float threshold = settings.glowThreshold;
+        Raylib.SetShaderValue(program.Shader, program.Texel, &texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(program.Shader, program.Grey, &grey, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.GlowIntensity, &intensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.GlowThreshold, &threshold, ShaderUniformDataType.Float);
+        var source = new Rectangle(0, 0, _target.Width, -_target.Height);
+        Raylib.BeginShaderMode(program.Shader);
+        if (program.SoftTexture >= 0)
+        {
+            Raylib.SetShaderValueTexture(program.Shader, program.SoftTexture, _quarter.Texture.Texture);
+        }
+        Raylib.DrawTextureRec(_target.Texture.Texture, source, Vector2.Zero, s_white);
+        Raylib.EndShaderMode();
+        DrawRecording.Recorder?.Compose(program.Shader, _target.Texture.Texture, source, program.SoftTexture, _quarter.Texture.Texture);
     }
 }

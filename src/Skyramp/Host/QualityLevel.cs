@@ -3,7 +3,7 @@ namespace Skyramp.Host;
 /// <summary>What one engine quality level turns on in the window host; the levels are listed in <see cref="QualityTable"/>.</summary>
 internal readonly struct QualityLevel
 {
-    public QualityLevel(bool edgeSmoothing, bool bloom, bool lensFlares, int particleStride, float drawDistance, int pointLights, bool multisampling)
+    public QualityLevel(bool edgeSmoothing, bool bloom, bool lensFlares, int particleStride, float drawDistance, int pointLights)
     {
         EdgeSmoothing = edgeSmoothing;
         Bloom = bloom;
@@ -11,7 +11,6 @@ internal readonly struct QualityLevel
         ParticleStride = particleStride;
         DrawDistance = drawDistance;
         PointLights = pointLights;
-        Multisampling = multisampling;
     }
 
     /// <summary>The FXAA-like edge filter over the 3D picture, switched live.</summary>
@@ -31,7 +30,4 @@ internal readonly struct QualityLevel
 
     /// <summary>The nearest this many point lights light the scene.</summary>
     public int PointLights { get; }
-
-    /// <summary>4× multisampling of the window, which raylib can only set when the window opens: from the next start.</summary>
-    public bool Multisampling { get; }
 }

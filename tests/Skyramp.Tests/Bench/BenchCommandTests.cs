@@ -76,7 +76,7 @@ public sealed class BenchCommandTests
         foreach (JsonElement scenario in summary.GetProperty("scenarios").EnumerateArray())
         {
             string name = scenario.GetProperty("name").GetString();
-            Assert.Equal(name.EndsWith("-q2") ? 4 : 0, scenario.GetProperty("quality_level").GetInt32());
+            Assert.Equal(name.EndsWith("-q2") ? 4 : name.EndsWith("-q1") ? 2 : 0, scenario.GetProperty("quality_level").GetInt32());
             foreach (string figure in s_scenarioFigures)
             {
                 Assert.True(scenario.GetProperty(figure).ValueKind == JsonValueKind.Number, $"{name} {figure} is null\n{output}");

@@ -6,8 +6,8 @@ namespace Skyramp.Tests.Commands;
 
 /// <summary>
 /// <c>render-check</c> end to end in a real window: the game's picture of the fixed scene matches the scene drawn
-/// the plain way, and each fault put into the game's drawing on purpose makes the check fail with a picture of
-/// where the two differ.
+/// the plain way, edge smoothing changes edge pixels and nothing else, and each fault put into the game's drawing on
+/// purpose makes the check fail with a picture of where the two differ.
 /// </summary>
 public sealed class RenderCheckCommandTests : IDisposable
 {
@@ -29,7 +29,8 @@ public sealed class RenderCheckCommandTests : IDisposable
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         Assert.Contains("render check passed", output);
         Assert.True(DifferingShare(output) < 0.0025, output);
-        foreach (string picture in new[] { "drawn.png", "expected.png", "difference.png" })
+        Assert.Matches(@"edge smoothing changed [1-9]\d* pixels, 0 of them away from any edge", output);
+        foreach (string picture in new[] { "drawn.png", "expected.png", "difference.png", "smoothed.png" })
         {
             Assert.True(File.Exists(Path.Combine(_dir, picture)), $"{picture} was not saved");
         }

@@ -99,7 +99,7 @@ public static class SettingsScreenBuilder
             settings.Quality.Add(toggle);
         }
         MenuBuild.Label("QualityNote", panel, Ui.Centre, new Vector2(Left, y - Row * 1.7f), new Vector2(560f, 40f),
-            "High adds multisampling from the next start", 18f);
+            "Medium smooths edges, High adds bloom", 18f);
     }
 
     private static void AddWindow(Transform panel, DesktopSettings desktop)
