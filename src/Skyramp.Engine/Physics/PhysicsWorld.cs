@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = DefaultGravity,
             BroadPhaseFilter = new TriggerFilter(),
         };
+        JitterPools.Fill(_world);
         _rayFilter = RayFilter;
     }
 
@@ -300,6 +301,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Transform t = c.transform;
         RigidBodyShape[] shapes = c.CreateShapes(Vector3.Zero, Quaternion.Identity, Vector3.Abs(t.lossyScale));
         RigidBody body = _world.CreateRigidBody();
+        JitterPools.Prepare(body, false);
         body.MotionType = MotionType.Static;
         body.Tag = c;
         body.Position = t.position;
