@@ -22,14 +22,19 @@ internal static class JitterPools
     private const int Arbiters = 256;
 
     /// <summary>
-    /// Islands kept ready in the world's pool, each with room for this many bodies. Every moving body takes one when it
-    /// is made, and touching bodies trade them, so the pool is topped up before each body is made.
+    /// Islands kept ready in the world's pool, each with room for this many bodies (the Sandbox's whole pile of boxes:
+    /// a pile is one island, and any island may become it). Every moving body takes one when it is made, and touching
+    /// bodies trade them, so the pool is topped up before each body is made, with room for every island to come back.
     /// </summary>
     private const int SpareIslands = 32;
-    private const int BodiesPerIsland = 8;
+    private const int BodiesPerIsland = 48;
 
-    /// <summary>Contacts (and, for moving bodies, touching bodies) each body has room for.</summary>
-    private const int ContactsPerBody = 4;
+    /// <summary>
+    /// Contacts a still body has room for, and contacts and touching bodies a moving one has room for (a box in the
+    /// middle of a pile touches several others).
+    /// </summary>
+    private const int ContactsPerStill = 4;
+    private const int ContactsPerMoving = 8;
 
     /// <summary>
     /// Shapes of bodies with continuous collision that the world has room to sweep in one step, each with room for
@@ -44,17 +49,11 @@ internal static class JitterPools
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(World world);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodies")]
-    private static extern ref List<RigidBody> CcdBodies(World world);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodySet")]
     private static extern ref HashSet<RigidBody> CcdBodySet(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdShapes")]
-    private static extern ref List<RigidBodyShape> CcdShapeList(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdContacts")]
-    private static extern ref List<Arbiter> CcdContacts(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdPairs")]
     private static extern ref Dictionary<ArbiterKey, Arbiter> CcdPairs(World world);
@@ -78,25 +77,81 @@ internal static class JitterPools
             arbiters.Push(new Arbiter());
         }
         TopUpIslands(world);
-        RoomierBag(world, "deferredArbiters");
-        RoomierBag(world, "brokenArbiters");
+        // The broad phase's tree keeps the nodes of removed shapes for reuse; room for as many as it starts with.
+        FreeTreeNodes(world.DynamicTree).EnsureCapacity(DynamicTree.InitialSize);
+        RoomierBag(world, "deferredArbiters", Arbiters);
+        RoomierBag(world, "brokenArbiters", Arbiters);
+        // The shapes that left their box in the tree in one step: every moving shape at a level's start.
+        RoomierBag(world.DynamicTree, "movedProxies", DynamicTree.InitialSize);
         SizeContactTable(world);
-        CcdBodies(world).Capacity = CcdShapes;
+        RoomierLists(world);
         CcdBodySet(world).EnsureCapacity(CcdShapes);
-        CcdShapeList(world).Capacity = CcdShapes;
-        CcdContacts(world).Capacity = CcdShapes;
         CcdPairs(world).EnsureCapacity(CcdShapes);
         FillCcdQueries(world);
+        SizeIslandSearch();
+        MakeComparers();
     }
 
     /// <summary>
-    /// Replaces one of the new world's empty bags of new or broken contacts (of a type internal to Jitter) with one
-    /// that has room for <see cref="Arbiters"/> from the start.
+    /// The sets, tables and lists of contacts, bodies and shapes (Jitter's and ours) make their key type's default
+    /// comparer the first time one is looked up or removed, once a process, whenever that comes in play (the first
+    /// trigger touched, the first car put away); made here instead.
     /// </summary>
-    private static void RoomierBag(World world, string field)
+    private static void MakeComparers()
     {
-        FieldInfo bag = typeof(World).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!;
-        bag.SetValue(world, Activator.CreateInstance(bag.FieldType, Arbiters));
+        GC.KeepAlive(EqualityComparer<ulong>.Default);
+        GC.KeepAlive(EqualityComparer<ArbiterKey>.Default);
+        GC.KeepAlive(EqualityComparer<Arbiter>.Default);
+        GC.KeepAlive(EqualityComparer<RigidBody>.Default);
+        GC.KeepAlive(EqualityComparer<RigidBodyShape>.Default);
+        GC.KeepAlive(EqualityComparer<IDynamicTreeProxy>.Default);
+        GC.KeepAlive(EqualityComparer<Island>.Default);
+        GC.KeepAlive(EqualityComparer<Collider>.Default);
+    }
+
+    /// <summary>
+    /// Splitting an island searches it with queues and lists that Jitter keeps per thread (this one, the game's), made
+    /// and grown at the first split; they are made here with room for an island's worth of bodies.
+    /// </summary>
+    private static void SizeIslandSearch()
+    {
+        Type helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!;
+        const BindingFlags Private = BindingFlags.Static | BindingFlags.NonPublic;
+        foreach (string name in new[] { "LeftSearchQueue", "RightSearchQueue" })
+        {
+            ((Queue<RigidBody>)helper.GetProperty(name, Private)!.GetValue(null)!).EnsureCapacity(CcdShapes);
+        }
+        foreach (string name in new[] { "VisitedBodiesLeft", "VisitedBodiesRight" })
+        {
+            ((List<RigidBody>)helper.GetProperty(name, Private)!.GetValue(null)!).EnsureCapacity(CcdShapes);
+        }
+    }
+
+    /// <summary>
+    /// Gives every list the world keeps (the contacts sorted and handed out each step, the continuous-collision work)
+    /// room for <see cref="Arbiters"/> entries; only the capacity changes.
+    /// </summary>
+    private static void RoomierLists(World world)
+    {
+        foreach (FieldInfo field in typeof(World).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
+        {
+            if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                PropertyInfo capacity = field.FieldType.GetProperty(nameof(List<int>.Capacity))!;
+                object list = field.GetValue(world)!;
+                capacity.SetValue(list, Math.Max((int)capacity.GetValue(list)!, Arbiters));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Replaces one of a new world's empty bags (of a type internal to Jitter: new or broken contacts, moved shapes)
+    /// with one that has room for <paramref name="size"/> from the start.
+    /// </summary>
+    private static void RoomierBag(object owner, string field, int size)
+    {
+        FieldInfo bag = owner.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!;
+        bag.SetValue(owner, Activator.CreateInstance(bag.FieldType, size));
     }
 
     /// <summary>
@@ -134,6 +189,7 @@ internal static class JitterPools
     public static void TopUpIslands(World world)
     {
         Stack<Island> islands = IslandPool(world);
+        islands.EnsureCapacity(world.RigidBodies.Count + SpareIslands + 1);
         while (islands.Count < SpareIslands)
         {
             var island = new Island();
@@ -145,10 +201,10 @@ internal static class JitterPools
     /// <summary>Gives a new body room for its first contacts.</summary>
     public static void Prepare(RigidBody body, bool moves)
     {
-        ContactsOf(body).EnsureCapacity(ContactsPerBody);
+        ContactsOf(body).EnsureCapacity(moves ? ContactsPerMoving : ContactsPerStill);
         if (moves)
         {
-            ConnectionsOf(body).Capacity = ContactsPerBody;
+            ConnectionsOf(body).Capacity = ContactsPerMoving;
         }
     }
 }

@@ -95,6 +95,18 @@ public sealed class Text : Graphic
         _version++;
     }
 
+    /// <summary>Makes room for <paramref name="length"/> characters of <see cref="SetText"/> ahead, for a text that grows a character at a time.</summary>
+    public void Reserve(int length)
+    {
+        if (_buffer.Length < length)
+        {
+            ReadOnlySpan<char> shown = Chars;
+            var buffer = new char[length];
+            shown.CopyTo(buffer);
+            _buffer = buffer;
+        }
+    }
+
     private ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _buffer.AsSpan(0, _length);
 
     /// <summary>Height of one line in canvas units.</summary>

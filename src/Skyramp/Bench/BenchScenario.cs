@@ -21,6 +21,12 @@ internal abstract class BenchScenario
     /// </summary>
     public virtual int? QualityStep => null;
 
+    /// <summary>
+    /// Game seconds the scene plays after it is ready before it keeps to a steady state (the Sandbox fills its pile of
+    /// boxes), at least, warmed up before anything is measured. The default has none beyond the plan's warm-up.
+    /// </summary>
+    public virtual float SettleSeconds => 0f;
+
     /// <summary>Sets the launch options that open the scenario (scene, car, level).</summary>
     public abstract void Configure(LaunchOptions options);
 

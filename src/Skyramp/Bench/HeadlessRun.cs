@@ -35,7 +35,7 @@ internal sealed class HeadlessRun
     {
         _scenario = scenario;
         _plan = plan;
-        _warmupFrames = (int)(plan.SimWarmupSeconds * FramesPerSecond);
+        _warmupFrames = (int)(Math.Max(plan.SimWarmupSeconds, scenario.SettleSeconds) * FramesPerSecond);
         _measuredFrames = (int)(plan.SimSeconds * FramesPerSecond);
     }
 
