@@ -36,6 +36,11 @@ internal abstract class BenchScenario
     /// </summary>
     public abstract string Unavailable(Runtime runtime);
 
+    /// <summary>Stores, before the game starts, the choices the menus would have left (a race's tier); the default stores none.</summary>
+    public virtual void Store(Runtime runtime)
+    {
+    }
+
     /// <summary>Called after each frame until it returns true: the moment to measure has come (things found, set up).</summary>
     public virtual bool Prepare(Runtime runtime) => true;
 

@@ -89,6 +89,7 @@ internal sealed class HeadlessRun
             {
                 return;
             }
+            _scenario.Store(_runtime);
             var holder = new GameObject("Bench Step Timer");
             _runtime.Scenes.KeepAcrossScenes(holder);
             _timer = holder.AddComponent<PhysicsStepTimer>();

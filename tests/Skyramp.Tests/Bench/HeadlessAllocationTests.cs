@@ -19,6 +19,7 @@ public sealed class HeadlessAllocationTests
     [InlineData("level-1-driving")]
     [InlineData("level-1-finish")]
     [InlineData("level-1-autopilot")]
+    [InlineData("race-four-cars")]
     public void Play_AfterWarmUp_AllocatesNothingPerFrame(string name)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-alloc-" + Guid.NewGuid().ToString("N"));
@@ -43,8 +44,12 @@ public sealed class HeadlessAllocationTests
         }
     }
 
-    private static BenchScenario Find(string name) =>
-        name == "level-1-autopilot" ? new Level1Scenario(Level1Scenario.Moment.Driving, true) : BenchScenarios.Find(name);
+    private static BenchScenario Find(string name) => name switch
+    {
+        "level-1-autopilot" => new Level1Scenario(Level1Scenario.Moment.Driving, true),
+        "race-four-cars" => new RaceScenario(),
+        _ => BenchScenarios.Find(name),
+    };
 
     private static void DeleteIfThere(string dir)
     {
