@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Host.NativeHeap.Configure();
         if (args.Length > 0 && args[0] == "vehicles")
         {
             return Commands.VehiclesCommand.Run(args[1..]);
@@ -55,7 +56,7 @@ public static class Program
         {
             return ExitUsage;
         }
-        Runtime runtime = Runtime.Reset(ToRuntimeOptions(options));
+        Runtime runtime = StartRuntime(options);
         try
         {
             return script == null ? Run(options, runtime) : RunScript(options, runtime, script);
@@ -64,6 +65,14 @@ public static class Program
         {
             runtime.Dispose();
         }
+    }
+
+    /// <summary>The runtime of a start as the command line asks for it; the settings file's first parse runs beside its making.</summary>
+    public static Runtime StartRuntime(LaunchOptions options)
+    {
+        RuntimeOptions settings = ToRuntimeOptions(options);
+        GameSettings.WarmUp(settings.ResolveContentDir());
+        return Runtime.Reset(settings);
     }
 
     /// <summary>The engine settings the command line asks for.</summary>
@@ -76,6 +85,7 @@ public static class Program
             Headless = options.Headless,
             // Headless frames stand for no real time, so a background build may as well finish in one.
             BackgroundBuildBudget = options.Headless ? float.PositiveInfinity : GameHost.BackgroundBuildSeconds,
+            CompactAfterSceneSwitch = true,
         };
         settings.Settings["ads"] = options.Ads;
         if (options.Vehicle.HasValue)
@@ -129,7 +139,11 @@ public static class Program
         return runner.ExitCode;
     }
 
-    /// <summary>Fills the catalogue, opens the start scene and runs the window or the headless loop (the benchmarks start the game through here too).</summary>
+    /// <summary>
+    /// Fills the catalogue, opens the start scene and runs the window or the headless loop (the benchmarks start the
+    /// game through here too). In a window the start scene is built on a worker while the window opens: the build
+    /// needs nothing of the window, and opening one is the longest part of a start.
+    /// </summary>
     internal static int Run(LaunchOptions options, Runtime runtime)
     {
         // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
@@ -156,12 +170,23 @@ public static class Program
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
+        if (options.Headless)
+        {
+            int built = Build(runtime, start);
+            return built == ExitOk ? HeadlessLoop.Run(options, runtime) : built;
+        }
+        return GameHost.Run(options, runtime, () => Build(runtime, start));
+    }
+
+    /// <summary>Builds the start scene and makes it active; the exit code to stop with when it cannot be built.</summary>
+    private static int Build(Runtime runtime, string start)
+    {
         DebugOverlay.Attach(runtime);
         if (!runtime.Scenes.LoadImmediately(start))
         {
             Console.Error.WriteLine($"skyramp: scene '{start}' could not be built: {runtime.Scenes.lastBuildError}");
             return ExitUsage;
         }
-        return options.Headless ? HeadlessLoop.Run(options, runtime) : GameHost.Run(options, runtime);
+        return ExitOk;
     }
 }

@@ -41,7 +41,7 @@ public sealed class Runtime : IDisposable
         Platform = new PlatformServices(this);
         Sequences = new SequenceRunner(Clock);
         DelayedCalls = new DelayedCalls(Clock);
-        Scenes = new SceneManager { backgroundBuildBudget = options.BackgroundBuildBudget };
+        Scenes = new SceneManager { backgroundBuildBudget = options.BackgroundBuildBudget, compactAfterSwitch = options.CompactAfterSceneSwitch };
         Physics = new PhysicsWorld();
         Input = new InputState();
         Ui = new UiSystem(this);

@@ -24,6 +24,12 @@ public sealed class RuntimeOptions
     /// </summary>
     public float BackgroundBuildBudget { get; set; }
 
+    /// <summary>
+    /// Compact the managed heap and hand its free memory back after each scene switch (see
+    /// <see cref="SceneManager.compactAfterSwitch"/>). Default false; the game sets it.
+    /// </summary>
+    public bool CompactAfterSceneSwitch { get; set; }
+
     /// <summary>Write log lines to the console as well as to the log file. Default true.</summary>
     public bool LogToConsole { get; set; } = true;
 

@@ -5,7 +5,9 @@ namespace Skyramp.Engine;
 /// <summary>
 /// Runs the web GETs of one runtime on the thread pool and hands their results to the main thread.
 /// Requests only touch their own <see cref="WebDownload"/>'s background fields; <see cref="Poll"/>
-/// publishes them once a frame. Disposing cancels every request still running.
+/// publishes them once a frame. Disposing cancels every request still running. The HTTP client is made with the
+/// first request: making one loads the whole HTTP stack, which a run that downloads nothing (or not yet) need not pay
+/// for at start.
 /// </summary>
 internal sealed class WebDownloader : IDisposable
 {
@@ -15,16 +17,10 @@ internal sealed class WebDownloader : IDisposable
     /// <summary>Most memory reserved up front from a response's announced size, in bytes; the body may still grow past it.</summary>
     private const int MaxInitialCapacity = 1024 * 1024;
 
-    private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new CancellationTokenSource();
     private readonly List<WebDownload> _pending = new List<WebDownload>();
 
-    internal WebDownloader()
-    {
-        var handler = new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All };
-        // Each request carries its own time limit (see Start), so the client's own stays out of the way.
-        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-    }
+    private HttpClient _client;
 
     /// <summary>Downloads still waiting to be published.</summary>
     internal int PendingCount => _pending.Count;
@@ -42,7 +38,8 @@ internal sealed class WebDownloader : IDisposable
             download.Finish("Request cancelled", null);
             return download;
         }
-        _ = Task.Run(() => FetchAsync(download, uri, timeout, maxBytes));
+        HttpClient client = _client ??= NewClient();
+        _ = Task.Run(() => FetchAsync(client, download, uri, timeout, maxBytes));
         return download;
     }
 
@@ -76,17 +73,24 @@ internal sealed class WebDownloader : IDisposable
     public void Dispose()
     {
         CancelAll();
-        _client.Dispose();
+        _client?.Dispose();
         _pending.Clear();
     }
 
-    private async Task FetchAsync(WebDownload download, Uri uri, TimeSpan timeout, long maxBytes)
+    private static HttpClient NewClient()
+    {
+        var handler = new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All };
+        // Each request carries its own time limit (see Start), so the client's own stays out of the way.
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    private async Task FetchAsync(HttpClient client, WebDownload download, Uri uri, TimeSpan timeout, long maxBytes)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
         limit.CancelAfter(timeout);
         try
         {
-            using HttpResponseMessage response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token);
             if (!response.IsSuccessStatusCode)
             {
                 download.Finish($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd(), null);

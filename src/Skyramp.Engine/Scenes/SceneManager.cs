@@ -33,6 +33,22 @@ public sealed class SceneManager
     /// </summary>
     public float backgroundBuildBudget { get; set; }
 
+    /// <summary>
+    /// When set, each scene switch ends with a full, compacting collection that returns the heap's free memory to the
+    /// system. A build makes megabytes of short-lived data (parsed files, mesh scratch) and the scene it replaces
+    /// becomes garbage; without this the collector keeps the memory they took committed for later use, so the
+    /// process stays as large as its biggest load ever made it. It costs a few milliseconds at each switch, behind a
+    /// loading screen or the start, and is skipped when less than <see cref="CompactAfterAllocatedBytes"/> were
+    /// allocated since the last one (a start's small first scenes). Off by default: tests switch scenes hundreds of
+    /// times on large heaps.
+    /// </summary>
+    public bool compactAfterSwitch { get; set; }
+
+    /// <summary>Bytes allocated since the last compaction below which a switch does not compact.</summary>
+    public const long CompactAfterAllocatedBytes = 8L * 1024 * 1024;
+
+    private long _allocatedAtCompaction;
+
     /// <summary>Raised after a new scene went live.</summary>
     public event Action<Scene> SceneActivated;
 
@@ -283,6 +299,11 @@ public sealed class SceneManager
         }
         Log.Info($"Scene '{scene.name}' ({scene.buildIndex}) is active");
         SceneActivated?.Invoke(scene);
+        if (compactAfterSwitch && GC.GetTotalAllocatedBytes() - _allocatedAtCompaction >= CompactAfterAllocatedBytes)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            _allocatedAtCompaction = GC.GetTotalAllocatedBytes();
+        }
     }
 
     private static GameObject FindIn(Scene scene, Func<GameObject, bool> match)

@@ -11,9 +11,11 @@ namespace Skyramp.Engine;
 /// returns, so neither a killed process nor a power cut loses a value that was already set.
 /// Keys and values only ever reach SQL as bound parameters of statements prepared once.
 ///
-/// Writes go through SQLite's own statements rather than the ADO.NET commands, so the wait for a lock held by
-/// another process is exactly what the caller asks for (a few milliseconds from a frame, longer for an explicit
-/// save): a write that finds the file locked reports it and leaves the retrying to the store.
+/// Everything goes through SQLite's own calls rather than the ADO.NET connection and commands, so the wait for a lock
+/// held by another process is exactly what the caller asks for (a few milliseconds from a frame, longer for an explicit
+/// save): a write that finds the file locked reports it and leaves the retrying to the store. (Making the first ADO.NET
+/// connection of a process also cost some 20 ms of every start.) Failures are thrown as the ADO.NET layer's
+/// <see cref="SqliteException"/> with SQLite's primary result code.
 ///
 /// Loading reads each row on its own: a row that cannot be read (no key, an unknown kind, a value of the wrong type
 /// or outside 32 bits) is skipped and reported, and the rest of the store stays.
@@ -26,15 +28,18 @@ internal sealed class PrefsDatabase : IDisposable
     /// <summary>SQLite's "file is not a database".</summary>
     internal const int SqliteNotADatabase = 26;
 
+    /// <summary>SQLite's generic error, which a statement naming a missing table or column gets.</summary>
+    private const int SqliteError = 1;
+
     private const int SqliteOk = 0;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteRow = 100;
     private const int SqliteDone = 101;
 
     /// <summary>How long opening waits for another process holding the file's lock, in seconds.</summary>
     private const int OpenTimeoutSeconds = 5;
 
-    private readonly SqliteConnection _connection;
     private readonly sqlite3 _db;
     private readonly sqlite3_stmt _upsert;
     private readonly sqlite3_stmt _delete;
@@ -42,10 +47,14 @@ internal sealed class PrefsDatabase : IDisposable
     private readonly sqlite3_stmt _checkpoint;
     private int _busyMilliseconds = -1;
 
-    private PrefsDatabase(SqliteConnection connection, bool readOnly)
+    static PrefsDatabase()
     {
-        _connection = connection;
-        _db = connection.Handle;
+        Batteries_V2.Init();
+    }
+
+    private PrefsDatabase(sqlite3 db, bool readOnly)
+    {
+        _db = db;
         IsReadOnly = readOnly;
         if (readOnly)
         {
@@ -85,40 +94,50 @@ internal sealed class PrefsDatabase : IDisposable
     internal static PrefsDatabase Open(string path, Dictionary<string, PrefValue> into, Action<string> skipped, Access access = Access.ReadWrite)
     {
         bool readOnly = access != Access.ReadWrite;
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = access == Access.Immutable ? ImmutableUri(path) : path,
-            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, which blocks moving a damaged file aside.
-            Pooling = false,
-            DefaultTimeout = OpenTimeoutSeconds,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        sqlite3 db = OpenFile(access == Access.Immutable ? ImmutableUri(path) : path, readOnly);
         try
         {
-            connection.Open();
             if (!readOnly)
             {
-                Execute(connection, "PRAGMA journal_mode=WAL");
-                Execute(connection, "PRAGMA synchronous=FULL");
+                Execute(db, "PRAGMA journal_mode=WAL");
+                Execute(db, "PRAGMA synchronous=FULL");
             }
-            CheckIntegrity(connection);
+            CheckIntegrity(db);
             if (!readOnly)
             {
-                Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+                Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             }
-            Load(connection, into, skipped);
-            if (readOnly || KeyIsPrimary(connection))
+            Load(db, into, skipped);
+            if (readOnly || KeyIsPrimary(db))
             {
-                return new PrefsDatabase(connection, readOnly);
+                return new PrefsDatabase(db, readOnly);
             }
-            return Rebuild(connection, into);
+            return Rebuild(db, into);
         }
         catch
         {
-            connection.Dispose();
+            db.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Opens the file (a <c>file:</c> URI too), waiting up to <see cref="OpenTimeoutSeconds"/> for another process's lock.</summary>
+    private static sqlite3 OpenFile(string name, bool readOnly)
+    {
+        int flags = readOnly ? raw.SQLITE_OPEN_READONLY : raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE;
+        if (name.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+        {
+            flags |= raw.SQLITE_OPEN_URI;
+        }
+        int rc = raw.sqlite3_open_v2(name, out sqlite3 db, flags, null);
+        if (rc != SqliteOk)
+        {
+            var failure = new SqliteException(db == null ? raw.sqlite3_errstr(rc).utf8_to_string() : raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+            db?.Dispose();
+            throw failure;
+        }
+        raw.sqlite3_busy_timeout(db, OpenTimeoutSeconds * 1000);
+        return db;
     }
 
     /// <summary>
@@ -171,18 +190,37 @@ internal sealed class PrefsDatabase : IDisposable
         _delete?.Dispose();
         _deleteAll?.Dispose();
         _checkpoint?.Dispose();
-        _connection.Dispose();
+        _db.Dispose();
     }
 
-    private sqlite3_stmt Prepare(string sql)
+    private sqlite3_stmt Prepare(string sql) => Prepare(_db, sql);
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
     {
-        int rc = raw.sqlite3_prepare_v2(_db, sql, out sqlite3_stmt statement);
+        int rc = raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt statement);
         if (rc != SqliteOk)
         {
             statement?.Dispose();
-            throw new SqliteException(raw.sqlite3_errmsg(_db).utf8_to_string(), rc);
+            throw Failure(db, rc);
         }
         return statement;
+    }
+
+    private static SqliteException Failure(sqlite3 db, int rc) => new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+
+    /// <summary>Steps a statement to its next row: true on a row, false at the end; throws on an error.</summary>
+    private static bool NextRow(sqlite3 db, sqlite3_stmt statement)
+    {
+        int rc = raw.sqlite3_step(statement);
+        if (rc == SqliteRow)
+        {
+            return true;
+        }
+        if (rc == SqliteDone)
+        {
+            return false;
+        }
+        throw Failure(db, rc);
     }
 
     private bool Step(sqlite3_stmt statement, int waitMilliseconds)
@@ -203,73 +241,86 @@ internal sealed class PrefsDatabase : IDisposable
         {
             return false;
         }
-        throw new SqliteException(raw.sqlite3_errmsg(_db).utf8_to_string(), rc);
+        throw Failure(_db, rc);
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    /// <summary>Runs one statement to its end, whatever rows it gives.</summary>
+    private static void Execute(sqlite3 db, string sql)
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        using sqlite3_stmt statement = Prepare(db, sql);
+        while (NextRow(db, statement))
+        {
+        }
     }
+
+    /// <summary>The first column of a statement's first row (see <see cref="ColumnValue"/>), or null when it gives no row.</summary>
+    private static object Scalar(sqlite3 db, string sql)
+    {
+        using sqlite3_stmt statement = Prepare(db, sql);
+        return NextRow(db, statement) ? ColumnValue(statement, 0) : null;
+    }
+
+    /// <summary>A column of the current row as the value SQLite stores: long, double, string, byte[] or null.</summary>
+    private static object ColumnValue(sqlite3_stmt statement, int column) => raw.sqlite3_column_type(statement, column) switch
+    {
+        raw.SQLITE_INTEGER => raw.sqlite3_column_int64(statement, column),
+        raw.SQLITE_FLOAT => raw.sqlite3_column_double(statement, column),
+        raw.SQLITE_TEXT => raw.sqlite3_column_text(statement, column).utf8_to_string(),
+        raw.SQLITE_BLOB => raw.sqlite3_column_blob(statement, column).ToArray(),
+        _ => null,
+    };
 
     /// <summary>True when the table's key column is its primary key, as the store makes it (a foreign or hand-made file may differ).</summary>
-    private static bool KeyIsPrimary(SqliteConnection connection)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT pk FROM pragma_table_info('prefs') WHERE name = 'key'";
-        return command.ExecuteScalar() is long pk && pk == 1;
-    }
+    private static bool KeyIsPrimary(sqlite3 db) =>
+        Scalar(db, "SELECT pk FROM pragma_table_info('prefs') WHERE name = 'key'") is long pk && pk == 1;
 
     /// <summary>Replaces a table of another shape by the store's own, holding the rows that could be read, in one transaction.</summary>
-    private static PrefsDatabase Rebuild(SqliteConnection connection, Dictionary<string, PrefValue> values)
+    private static PrefsDatabase Rebuild(sqlite3 db, Dictionary<string, PrefValue> values)
     {
-        Execute(connection, "BEGIN IMMEDIATE");
-        Execute(connection, "ALTER TABLE prefs RENAME TO prefs_unreadable");
-        Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-        var database = new PrefsDatabase(connection, false);
+        Execute(db, "BEGIN IMMEDIATE");
+        Execute(db, "ALTER TABLE prefs RENAME TO prefs_unreadable");
+        Execute(db, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        var database = new PrefsDatabase(db, false);
         foreach (KeyValuePair<string, PrefValue> entry in values)
         {
             database.TryUpsert(entry.Key, entry.Value, OpenTimeoutSeconds * 1000);
         }
-        Execute(connection, "DROP TABLE prefs_unreadable");
-        Execute(connection, "COMMIT");
+        Execute(db, "DROP TABLE prefs_unreadable");
+        Execute(db, "COMMIT");
         return database;
     }
 
-    private static void CheckIntegrity(SqliteConnection connection)
+    private static void CheckIntegrity(sqlite3 db)
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
-        string result = command.ExecuteScalar() as string;
+        string result = Scalar(db, "PRAGMA quick_check") as string;
         if (!string.Equals(result, "ok", StringComparison.Ordinal))
         {
             throw new SqliteException("integrity check failed: " + result, SqliteCorrupt);
         }
     }
 
-    private static void Load(SqliteConnection connection, Dictionary<string, PrefValue> into, Action<string> skipped)
+    private static void Load(sqlite3 db, Dictionary<string, PrefValue> into, Action<string> skipped)
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        SqliteDataReader reader;
-        try
-        {
-            reader = command.ExecuteReader();
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        int rc = raw.sqlite3_prepare_v2(db, "SELECT key, kind, value FROM prefs", out sqlite3_stmt statement);
+        if (rc == SqliteError)
         {
             // A "prefs" of another shape (missing columns, a view of something else): no row of it can be read.
-            throw new SqliteException("the table of values cannot be read: " + e.Message, SqliteCorrupt);
+            statement?.Dispose();
+            throw new SqliteException("the table of values cannot be read: " + raw.sqlite3_errmsg(db).utf8_to_string(), SqliteCorrupt);
+        }
+        if (rc != SqliteOk)
+        {
+            statement?.Dispose();
+            throw Failure(db, rc);
         }
         int rows = 0;
         int read = 0;
-        using (reader)
+        using (statement)
         {
-            while (reader.Read())
+            while (NextRow(db, statement))
             {
                 rows++;
-                string problem = ReadRow(reader, out string key, out PrefValue value);
+                string problem = ReadRow(ColumnValue(statement, 0), ColumnValue(statement, 1), ColumnValue(statement, 2), out string key, out PrefValue value);
                 if (problem == null)
                 {
                     into[key] = value;
@@ -288,16 +339,14 @@ internal sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>One row as a value, or why it cannot be one (the message names the key).</summary>
-    private static string ReadRow(SqliteDataReader reader, out string key, out PrefValue value)
+    private static string ReadRow(object storedKey, object kind, object stored, out string key, out PrefValue value)
     {
         value = default;
-        key = reader.IsDBNull(0) ? null : reader.GetValue(0) as string;
+        key = storedKey as string;
         if (key == null)
         {
             return "a row without a text key";
         }
-        object kind = reader.IsDBNull(1) ? null : reader.GetValue(1);
-        object stored = reader.IsDBNull(2) ? null : reader.GetValue(2);
         switch (kind is long k ? k : 0L)
         {
             case (long)PrefValue.ValueKind.Int:

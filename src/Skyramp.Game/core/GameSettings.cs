@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Skyramp.Engine;
 using Skyramp.Kits.Ads;
 
@@ -20,6 +21,7 @@ public sealed class GameSettings
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(GameSettingsJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public AdsSettings Ads { get; set; } = new AdsSettings();
@@ -55,6 +57,22 @@ public sealed class GameSettings
             return new GameSettings();
         }
     }
+
+    /// <summary>
+    /// Reads and parses the settings of <paramref name="contentDir"/> on a worker thread and drops the result: the
+    /// first parse of a run pays for setting the reader up, and a start can pay that while it opens the progress store.
+    /// A problem with the file is left for <see cref="Load()"/> to report.
+    /// </summary>
+    public static Task WarmUp(string contentDir) => Task.Run(() =>
+    {
+        try
+        {
+            Parse(File.ReadAllText(Path.Combine(contentDir ?? "", FileName)));
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is JsonException)
+        {
+        }
+    });
 
     /// <summary>Parses settings text; absent sections keep their defaults.</summary>
     public static GameSettings Parse(string json)

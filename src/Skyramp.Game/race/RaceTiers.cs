@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Skyramp.Engine;
 
 namespace Skyramp.Game;
@@ -21,6 +22,7 @@ public sealed class RaceTiers
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(RaceTiersJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public List<RaceTier> Tiers { get; set; } = new List<RaceTier>();

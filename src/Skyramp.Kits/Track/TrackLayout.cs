@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Skyramp.Engine;
 using Skyramp.Kits.Vehicles;
 
@@ -15,6 +16,7 @@ public sealed class TrackLayout
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new Vector3ArrayConverter(), new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, false) },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(TrackJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Most pieces a layout (or a level) may list.</summary>

@@ -20,10 +20,11 @@ namespace Skyramp.Bench;
 public static class BenchCommand
 {
     public const string Usage =
-@"Usage: Skyramp bench [--quick] [--no-window]
+@"Usage: Skyramp bench [--quick] [--no-window | --start]
 
   --quick       fewer frames and runs: checks that every part works, in about a minute
-  --no-window   leave out what needs a window (drawn frames, cold start, peak memory)";
+  --no-window   leave out what needs a window (drawn frames, cold start, peak memory)
+  --start       only the cold start and the peak memory (the level-1 driving scenario)";
 
     private static readonly string Level1DrivingName = new Level1Scenario(Level1Scenario.Moment.Driving).Name;
     private static readonly string Level1FinishName = new Level1Scenario(Level1Scenario.Moment.Finish).Name;
@@ -32,6 +33,7 @@ public static class BenchCommand
     {
         bool quick = false;
         bool noWindow = false;
+        bool startOnly = false;
         bool firstFrame = false;
         string scenario = null;
         string dataDir = null;
@@ -44,6 +46,9 @@ public static class BenchCommand
                     break;
                 case "--no-window":
                     noWindow = true;
+                    break;
+                case "--start":
+                    startOnly = true;
                     break;
                 case "--first-frame":
                     firstFrame = true;
@@ -71,10 +76,15 @@ public static class BenchCommand
         {
             return ScenarioProcess.Run(scenario, plan, dataDir);
         }
-        return RunAll(plan, noWindow);
+        if (startOnly && noWindow)
+        {
+            return UsageError("--start needs a window: leave out --no-window");
+        }
+        return RunAll(plan, noWindow, startOnly);
     }
 
-    private static int RunAll(BenchPlan plan, bool noWindow)
+    /// <summary>Every part, or with <paramref name="startOnly"/> the cold start and the level-1 drive that gives the peak memory.</summary>
+    private static int RunAll(BenchPlan plan, bool noWindow, bool startOnly)
     {
         string root = Path.Combine(Path.GetTempPath(), "skyramp-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -83,8 +93,11 @@ public static class BenchCommand
             var report = new BenchReport(plan);
             string windowProblem = noWindow ? "left out (--no-window)" : WindowProblem();
             report.PeakRssReason = report.LevelSwitchReason = windowProblem ?? "the level-1 scenarios did not run";
-            RunScenarios(report, plan, root, windowProblem);
-            RunHeadless(report, plan, root);
+            RunScenarios(report, plan, root, windowProblem, startOnly);
+            if (!startOnly)
+            {
+                RunHeadless(report, plan, root);
+            }
             Progress("cold start");
             report.ColdStart = windowProblem == null
                 ? ColdStart.Measure(plan.ColdStartRuns, RepositoryRoot(), Path.Combine(root, "cold-start"))
@@ -102,9 +115,13 @@ public static class BenchCommand
     /// One game process per scenario, one after another so they do not slow each other down; a quick run starts
     /// them all at once, since its figures are only a check that every part works.
     /// </summary>
-    private static void RunScenarios(BenchReport report, BenchPlan plan, string root, string windowProblem)
+    private static void RunScenarios(BenchReport report, BenchPlan plan, string root, string windowProblem, bool startOnly)
     {
         List<BenchScenario> scenarios = BenchScenarios.Create();
+        if (startOnly)
+        {
+            scenarios.RemoveAll(s => s.Name != Level1DrivingName);
+        }
         var results = new ScenarioResult[scenarios.Count];
         if (windowProblem != null)
         {
@@ -140,6 +157,7 @@ public static class BenchCommand
         if (scenario.Name == Level1DrivingName)
         {
             report.PeakRssMib = result.Measured ? result.PeakRssMib : null;
+            report.PeakRssWithReplaysMib = result.Measured ? result.PeakRssWithReplaysMib : null;
             report.ManagedHeapMib = result.Measured ? result.ManagedHeapMib : null;
             report.PeakRssReason = result.Measured ? (result.PeakRssMib == null ? "this system does not report peak memory" : null) : result.Reason;
         }

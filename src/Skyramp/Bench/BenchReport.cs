@@ -68,6 +68,9 @@ internal sealed class BenchReport
 
     public string PeakRssReason { get; set; }
 
+    /// <summary>The level-1 process's peak with the bench's own screenshot and replays, MiB.</summary>
+    public double? PeakRssWithReplaysMib { get; set; }
+
     /// <summary>The managed heap's part of it (committed), MiB.</summary>
     public double? ManagedHeapMib { get; set; }
 
@@ -148,6 +151,7 @@ internal sealed class BenchReport
             Number(json, "cold_start_raylib_ms", ColdStart?.WindowMs);
             Number(json, "peak_rss_mib", PeakRssMib);
             Number(json, "peak_rss_raylib_mib", ColdStart?.WindowPeakMib);
+            Number(json, "peak_rss_with_replays_mib", PeakRssWithReplaysMib);
             Number(json, "autopilot_sim_speed", AutopilotSim?.Reason == null ? AutopilotSim?.SimSpeed : null);
             json.WriteEndObject();
         }
@@ -324,8 +328,12 @@ internal sealed class BenchReport
             text.AppendLine($"  cold start ratio                     {g / w:F2}{Goal(g / w <= ColdStartRatioGoal, $"<= {ColdStartRatioGoal}")}");
         }
         text.AppendLine(PeakRssMib is double rss
-            ? $"  peak resident memory, level 1        {rss:F1} MiB, managed heap {ManagedHeapMib ?? 0:F1} MiB of it"
+            ? $"  peak resident memory, level 1        {rss:F1} MiB before the bench's first replay, managed heap {ManagedHeapMib ?? 0:F1} MiB of it"
             : $"  peak resident memory, level 1        null: {PeakRssReason ?? "not measured"}");
+        if (PeakRssWithReplaysMib is double withReplays)
+        {
+            text.AppendLine($"  peak resident memory, with replays   {withReplays:F1} MiB (the bench's screenshot and replay meshes added)");
+        }
         if (cold.WindowPeakMib is double floor)
         {
             text.AppendLine($"  peak resident memory, raylib window  {floor:F1} MiB at its first frame (what an empty window costs here)");

@@ -220,7 +220,8 @@ internal sealed class DrawnRun
         Result.MedianMs = stats.Median;
         Result.P95Ms = stats.P95;
         Result.P99Ms = stats.P99;
-        Result.PeakRssMib = ProcessMemory.PeakResidentMib();
+        Result.PeakRssWithReplaysMib = ProcessMemory.PeakResidentMib();
+        Result.PeakRssMib ??= Result.PeakRssWithReplaysMib;
         Result.ManagedHeapMib = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
         Result.BaselineSamples = _samples;
         if (_baselineCount > 0)
@@ -254,6 +255,7 @@ internal sealed class DrawnRun
         DrawRecording.Recorder = _list;
         if (_samples == 0)
         {
+            Result.PeakRssMib ??= ProcessMemory.PeakResidentMib();
             GameHost.Current.RequestScreenshot(_picturePath);
         }
         _recording = true;

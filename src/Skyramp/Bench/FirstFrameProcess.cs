@@ -14,7 +14,7 @@ internal static class FirstFrameProcess
     public static int Run(string dataDir)
     {
         var options = new LaunchOptions { DataDir = dataDir };
-        Runtime runtime = Runtime.Reset(Program.ToRuntimeOptions(options));
+        Runtime runtime = Program.StartRuntime(options);
         try
         {
             runtime.FrameEnded += _ =>

@@ -21,7 +21,7 @@ internal static class ScenarioProcess
         }
         var options = new LaunchOptions { DataDir = dataDir, Seed = 1, Frames = plan.FrameBudget };
         scenario.Configure(options);
-        Runtime runtime = Runtime.Reset(Program.ToRuntimeOptions(options));
+        Runtime runtime = Program.StartRuntime(options);
         try
         {
             GameScenes.Register(runtime.Scenes);

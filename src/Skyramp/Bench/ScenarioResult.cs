@@ -63,8 +63,15 @@ internal sealed class ScenarioResult
 
     public int Gen2 { get; set; }
 
-    /// <summary>Peak resident memory of the scenario's process by the end of the measurement, MiB; null where it cannot be read.</summary>
+    /// <summary>
+    /// Peak resident memory of the game in the scenario's process, MiB: read just before the bench takes its first
+    /// frame down, so it covers the start, the build and the scenario up to well into its moment, but not the bench's
+    /// own screenshot and replay meshes. Null where it cannot be read.
+    /// </summary>
     public double? PeakRssMib { get; set; }
+
+    /// <summary>Peak resident memory of the scenario's process by the end of the measurement, the bench's replays included, MiB.</summary>
+    public double? PeakRssWithReplaysMib { get; set; }
 
     /// <summary>Managed heap committed by the end of the measurement, MiB (part of the resident memory).</summary>
     public double ManagedHeapMib { get; set; }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Skyramp.Engine;
+using RlImage = Raylib_cs.Image;
 
 namespace Skyramp.Host;
 
@@ -9,7 +10,8 @@ namespace Skyramp.Host;
 /// above it (shrinking stays sharp), or the largest one. Widths are measured from a managed copy of the glyph
 /// advances, so measuring allocates nothing and makes no native calls.
 ///
-/// Needs the window (its OpenGL context) to exist; <see cref="Dispose"/> unloads the font textures.
+/// The glyphs are rasterised on worker threads (<see cref="FontAtlases"/>); making this needs the window (its OpenGL
+/// context) for the uploads; <see cref="Dispose"/> unloads the font textures.
 /// A missing font file is an error log line and raylib's built-in font stands in.
 /// </summary>
 public sealed class Fonts : IDisposable
@@ -27,12 +29,11 @@ public sealed class Fonts : IDisposable
     private readonly FontFace[] _regular;
     private readonly FontFace[] _bold;
 
-    public Fonts(string contentDir)
+    /// <summary>Uploads the atlases <paramref name="atlases"/> has built (waiting for those still being built).</summary>
+    public Fonts(FontAtlases atlases)
     {
-        int[] codepoints = Codepoints();
-        string folder = Path.Combine(contentDir ?? string.Empty, "fonts");
-        _regular = LoadFace(Path.Combine(folder, "DejaVuSans.ttf"), codepoints);
-        _bold = LoadFace(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints);
+        _regular = LoadFace(atlases, false, atlases.RegularPath);
+        _bold = LoadFace(atlases, true, atlases.BoldPath);
     }
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> pixels with.</summary>
@@ -60,7 +61,8 @@ public sealed class Fonts : IDisposable
         return faces[faces.Length - 1];
     }
 
-    private static int[] Codepoints()
+    /// <summary>The characters rasterised: Latin-1 and the symbols above.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++)
@@ -75,29 +77,28 @@ public sealed class Fonts : IDisposable
         return list.ToArray();
     }
 
-    private static FontFace[] LoadFace(string path, int[] codepoints)
+    private static unsafe FontFace[] LoadFace(FontAtlases atlases, bool bold, string path)
     {
         var faces = new FontFace[Sizes.Length];
-        bool present = File.Exists(path);
-        if (!present)
-        {
-            Log.Error($"Font file '{path}' is missing; the built-in font is used instead");
-        }
         for (int i = 0; i < Sizes.Length; i++)
         {
-            Font font = present ? Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
-            bool owned = present;
-            if (present && !Raylib.IsFontValid(font))
+            FontAtlases.Atlas atlas = atlases.Take(bold, i);
+            if (atlas.Missing && i == 0)
             {
-                Log.Error($"Font file '{path}' could not be loaded at {Sizes[i]} px; the built-in font is used instead");
-                font = Raylib.GetFontDefault();
-                owned = false;
+                Log.Error($"Font file '{path}' is missing; the built-in font is used instead");
             }
-            if (owned)
+            if (atlas.Glyphs == null || atlas.Coverage.Data == null)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                if (!atlas.Missing)
+                {
+                    Log.Error($"Font file '{path}' could not be loaded at {Sizes[i]} px; the built-in font is used instead");
+                }
+                faces[i] = new FontFace(Raylib.GetFontDefault(), Sizes[i], default);
             }
-            faces[i] = new FontFace(font, Sizes[i], owned);
+            else
+            {
+                faces[i] = new FontFace(atlas.ToFont(default), Sizes[i], atlas.Coverage);
+            }
         }
         return faces;
     }
@@ -110,18 +111,25 @@ public sealed class Fonts : IDisposable
         }
     }
 
-    /// <summary>One face at one pixel size, with the glyph advances copied out for measuring.</summary>
-    private sealed class FontFace
+    /// <summary>
+    /// One face at one pixel size, with the glyph advances copied out for measuring. Its atlas goes to the GPU the
+    /// first time the face is drawn with, so sizes a run never shows cost no upload.
+    /// </summary>
+    private sealed unsafe class FontFace
     {
         private readonly float[] _advances;
         private readonly float _fallbackAdvance;
         private readonly bool _owned;
+        private Font _font;
+        private RlImage _atlas;
 
-        public unsafe FontFace(Font font, int size, bool owned)
+        /// <summary>A face of <paramref name="font"/>, which owns its glyph data when the coverage of its <paramref name="atlas"/> (not yet uploaded) is given.</summary>
+        public FontFace(Font font, int size, RlImage atlas)
         {
-            Font = font;
+            _font = font;
+            _atlas = atlas;
+            _owned = atlas.Data != null;
             Size = size;
-            _owned = owned;
             int highest = 0;
             for (int i = 0; i < font.GlyphCount; i++)
             {
@@ -141,7 +149,18 @@ public sealed class Fonts : IDisposable
             _fallbackAdvance = '?' < _advances.Length ? _advances['?'] : font.BaseSize * 0.5f;
         }
 
-        public Font Font { get; }
+        /// <summary>The font to draw with, its atlas uploaded (needs the window).</summary>
+        public Font Font
+        {
+            get
+            {
+                if (_atlas.Data != null)
+                {
+                    Upload();
+                }
+                return _font;
+            }
+        }
 
         public int Size { get; }
 
@@ -159,15 +178,35 @@ public sealed class Fonts : IDisposable
                 float advance = c < _advances.Length ? _advances[c] : 0f;
                 units += advance != 0f || c == 0 ? advance : _fallbackAdvance;
             }
-            return Font.BaseSize <= 0 ? 0f : units * pixelSize / Font.BaseSize;
+            return _font.BaseSize <= 0 ? 0f : units * pixelSize / _font.BaseSize;
         }
 
         public void Unload()
         {
+            if (_atlas.Data != null)
+            {
+                Raylib.UnloadImage(_atlas);
+                _atlas = default;
+            }
             if (_owned)
             {
-                Raylib.UnloadFont(Font);
+                Raylib.UnloadFont(_font);
             }
+        }
+
+        private void Upload()
+        {
+            RlImage image = FontAtlases.ToTextureImage(_atlas);
+            _font.Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.UnloadImage(_atlas);
+            _atlas = default;
+            if (_font.Texture.Id == 0)
+            {
+                Log.Error($"The font atlas of {Size} px could not be uploaded; its text is not drawn");
+                return;
+            }
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         }
     }
 }

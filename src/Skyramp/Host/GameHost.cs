@@ -49,11 +49,11 @@ public sealed class GameHost
     private int _displayRequests;
     private bool _measured;
 
-    private GameHost(Runtime runtime)
+    private GameHost(Runtime runtime, FontAtlases fontAtlases)
     {
         _runtime = runtime;
         _scene = new SceneRenderer { MergeStatic = MergeStaticGeometry };
-        _ui = new UiRenderer(runtime.ContentDir);
+        _ui = new UiRenderer(fontAtlases);
     }
 
     /// <summary>Merge static geometry into batches (default). Benchmarks switch it off to measure what merging saves.</summary>
@@ -65,8 +65,15 @@ public sealed class GameHost
     /// <summary>Saves the next frame the game draws to <paramref name="path"/> (PNG): the benchmarks' recorded frame, the render check's and the autopilot's pictures.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
-    /// <summary>Opens the window and runs the game in it; returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, Runtime runtime)
+    /// <summary>Opens the window and runs the game of an already built scene in it; returns the process exit code.</summary>
+    public static int Run(LaunchOptions options, Runtime runtime) => Run(options, runtime, () => 0);
+
+    /// <summary>
+    /// Opens the window and runs the game in it; returns the process exit code. <paramref name="buildStart"/> builds
+    /// the first scene on a worker meanwhile (nothing else touches the runtime until it is done); an exit code other
+    /// than 0 from it ends the run with that code before the first frame.
+    /// </summary>
+    public static int Run(LaunchOptions options, Runtime runtime, Func<int> buildStart)
     {
         if (!DisplayCheck.Available())
         {
@@ -76,6 +83,9 @@ public sealed class GameHost
         // Synthesising the clips takes a few hundred milliseconds, so it runs beside the window's opening and the first
         // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
         _ = Task.Run(AudioSynth.Preload);
+        // The fonts' glyphs are rasterised meanwhile too; the host uploads them once the window is open.
+        FontAtlases fontAtlases = FontAtlases.Start(runtime.ContentDir);
+        Task<int> built = Task.Run(buildStart);
         bool measured = options.Frames > 0 || options.Screenshot != null;
         PlatformServices platform = runtime.Platform;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -92,6 +102,7 @@ public sealed class GameHost
         Raylib.InitWindow(platform.RequestedWindowWidth, platform.RequestedWindowHeight, "Skyramp");
         if (!Raylib.IsWindowReady())
         {
+            built.Wait();
             Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
             return 1;
         }
@@ -101,7 +112,12 @@ public sealed class GameHost
         GameHost host = null;
         try
         {
-            host = new GameHost(runtime) { _measured = measured, _displayRequests = platform.DisplayRequests };
+            int buildCode = built.GetAwaiter().GetResult();
+            if (buildCode != 0)
+            {
+                return buildCode;
+            }
+            host = new GameHost(runtime, fontAtlases) { _measured = measured, _displayRequests = platform.DisplayRequests };
             if (platform.RequestedFullScreen)
             {
                 Raylib.ToggleBorderlessWindowed();

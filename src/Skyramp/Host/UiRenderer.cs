@@ -42,9 +42,9 @@ public sealed partial class UiRenderer : IDisposable
     private bool _disposed;
 
     /// <summary>Loads the fonts from <paramref name="contentDir"/>/fonts; needs the window to exist.</summary>
-    public UiRenderer(string contentDir)
+    public UiRenderer(FontAtlases fontAtlases)
     {
-        _fonts = new Fonts(contentDir);
+        _fonts = new Fonts(fontAtlases);
         _measurer = new RaylibTextMeasurer(_fonts);
     }
 

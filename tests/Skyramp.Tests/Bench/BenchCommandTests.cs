@@ -16,7 +16,7 @@ public sealed class BenchCommandTests
     {
         "scenarios", "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms",
         "tweens_1000_us_median", "tweens_alloc_bytes_per_frame", "ghost_record_us_median", "ghost_replay_us_median", "ghost_alloc_bytes_per_frame", "ghost_file_bytes_level1", "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
-        "peak_rss_raylib_mib", "autopilot_sim_speed", "sim_speed_first_drive", "gl_renderer",
+        "peak_rss_raylib_mib", "peak_rss_with_replays_mib", "autopilot_sim_speed", "sim_speed_first_drive", "gl_renderer",
     };
 
     private static readonly string[] s_scenarioFigures =
@@ -30,7 +30,9 @@ public sealed class BenchCommandTests
         "sim_speed", "autopilot_sim_speed", "sim_speed_first_drive", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms", "tweens_1000_us_median",
     };
 
-    private static readonly string[] s_windowFigures = { "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib", "peak_rss_raylib_mib" };
+    private static readonly string[] s_windowFigures = { "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib", "peak_rss_raylib_mib", "peak_rss_with_replays_mib" };
+
+    private static readonly string[] s_startFigures = { "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib", "peak_rss_raylib_mib", "peak_rss_with_replays_mib" };
 
     [Fact]
     public void Bench_QuickWithoutWindow_MeasuresTheHeadlessFiguresAndSaysWhyTheOthersAreNull()
@@ -88,6 +90,25 @@ public sealed class BenchCommandTests
         }
     }
 
+    [DisplayFact]
+    public void Bench_QuickStartOnly_MeasuresTheColdStartAndTheLevelOnePeakAndNothingElse()
+    {
+        var (exitCode, output, errors) = GameProcess.RunDrawn(TimeSpan.FromMinutes(5), "bench", "--start", "--quick");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        JsonElement summary = Summary(output, "level-1-driving");
+        foreach (string key in s_startFigures)
+        {
+            Assert.True(summary.GetProperty(key).ValueKind == JsonValueKind.Number && summary.GetProperty(key).GetDouble() > 0, $"{key} is {summary.GetProperty(key)}\n{output}");
+        }
+        // The game's own peak is read before the bench's screenshot and replays add theirs.
+        Assert.True(summary.GetProperty("peak_rss_mib").GetDouble() <= summary.GetProperty("peak_rss_with_replays_mib").GetDouble());
+        foreach (string key in s_headlessFigures)
+        {
+            Assert.Equal(JsonValueKind.Null, summary.GetProperty(key).ValueKind);
+        }
+    }
+
     /// <summary>The "same pixels" column of a scenario's row in the table, in percent.</summary>
     private static double SamePixels(string output, string scenario)
     {
@@ -103,14 +124,17 @@ public sealed class BenchCommandTests
         return 0;
     }
 
-    /// <summary>The last line parsed, checked to hold exactly the summary's keys, and one entry per scenario with all of its own.</summary>
-    private static JsonElement Summary(string output)
+    /// <summary>
+    /// The last line parsed, checked to hold exactly the summary's keys, and one entry per scenario (every one, or
+    /// <paramref name="scenarios"/>) with all of its own.
+    /// </summary>
+    private static JsonElement Summary(string output, params string[] scenarios)
     {
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.NotEmpty(lines);
         JsonElement summary = JsonDocument.Parse(lines[^1]).RootElement;
         Assert.Equal(s_keys.OrderBy(k => k), summary.EnumerateObject().Select(p => p.Name).OrderBy(k => k));
-        var expected = BenchScenarios.Create().ConvertAll(s => s.Name);
+        List<string> expected = scenarios.Length > 0 ? scenarios.ToList() : BenchScenarios.Create().ConvertAll(s => s.Name);
         var names = new List<string>();
         foreach (JsonElement scenario in summary.GetProperty("scenarios").EnumerateArray())
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Skyramp.Kits.Track;
 
@@ -28,6 +29,7 @@ public static partial class LevelFile
     private static readonly JsonSerializerOptions s_json = new JsonSerializerOptions(TrackLayout.JsonOptions)
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(LevelJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>The folder of pack <paramref name="pack"/> (0 first, 1 new) under <paramref name="contentDir"/>.</summary>

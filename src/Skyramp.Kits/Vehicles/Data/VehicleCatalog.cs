@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Skyramp.Kits.Vehicles;
 
@@ -17,6 +18,7 @@ public sealed class VehicleCatalog
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new Vector3ArrayConverter() },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(VehicleJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Most vehicles a catalogue may hold: each makes two templates for the whole run.</summary>

@@ -158,4 +158,31 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("A", Scenes.activeScene.name);
         Assert.True(_rt.Runtime.Logger.Contains("Scene 'Nowhere' is not in the catalogue"));
     }
+
+    [Fact]
+    public void CompactAfterSwitch_AfterABuildThatMadeMegabytesOfGarbage_TheSwitchEndsInAFullCompactingCollection()
+    {
+        _rt.Runtime.Scenes.compactAfterSwitch = true;
+        _rt.Runtime.Scenes.Register("Garbage", 4, BuildWithScratch);
+        long fullBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+        Assert.True(_rt.Runtime.Scenes.LoadImmediately("Garbage"));
+
+        GCMemoryInfo full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(full.Index > fullBefore, "no full blocking collection after the switch");
+        Assert.True(full.Compacted);
+        Assert.Equal("Garbage", Scenes.activeScene.name);
+    }
+
+    /// <summary>A build that parses and throws away more than the compaction's threshold, in small pieces, as a level build does.</summary>
+    private static IEnumerable<float> BuildWithScratch(Scene scene)
+    {
+        long kept = 0;
+        for (int i = 0; i < 2 * SceneManager.CompactAfterAllocatedBytes / 1024; i++)
+        {
+            kept += new byte[1024].Length;
+        }
+        new GameObject("built " + kept);
+        yield return 1f;
+    }
 }
