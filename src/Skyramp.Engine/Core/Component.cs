@@ -37,6 +37,14 @@ public abstract class Component
     internal int _tickSlotGui = -1;
     private bool _enabled = true;
 
+    /// <summary>The per-frame methods this type overrides, looked up when the component is made, not when it first goes live.</summary>
+    internal readonly ComponentTraits.Ticks _ticks;
+
+    protected Component()
+    {
+        _ticks = ComponentTraits.Of(GetType());
+    }
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject { get; internal set; }
 

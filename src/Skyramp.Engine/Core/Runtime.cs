@@ -10,16 +10,19 @@ namespace Skyramp.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    private const int QueueCapacity = 32;
+
     private static Runtime s_current;
 
     private readonly TickList _physicsTicks = new TickList();
     private readonly TickList _frameTicks = new TickList();
     private readonly TickList _lateTicks = new TickList();
     private readonly TickList _guiTicks = new TickList();
-    private readonly List<Component> _pendingFirstRun = new List<Component>();
-    private readonly List<GameObject> _destroyQueue = new List<GameObject>();
-    private readonly List<Component> _componentDestroyQueue = new List<Component>();
-    private readonly List<TimedDestroy> _timedDestroys = new List<TimedDestroy>();
+    // The queues start with room for a level's worth of work, so the first pickup or effect of a level grows nothing.
+    private readonly List<Component> _pendingFirstRun = new List<Component>(QueueCapacity);
+    private readonly List<GameObject> _destroyQueue = new List<GameObject>(QueueCapacity);
+    private readonly List<Component> _componentDestroyQueue = new List<Component>(QueueCapacity);
+    private readonly List<TimedDestroy> _timedDestroys = new List<TimedDestroy>(QueueCapacity);
     private readonly Func<Component, int, bool> _reslotPhysics;
     private readonly Func<Component, int, bool> _reslotFrame;
     private readonly Func<Component, int, bool> _reslotLate;
@@ -185,7 +188,7 @@ public sealed class Runtime : IDisposable
 
     internal void Register(Component c)
     {
-        ComponentTraits.Ticks ticks = ComponentTraits.Of(c.GetType());
+        ComponentTraits.Ticks ticks = c._ticks;
         if ((ticks & ComponentTraits.Ticks.Physics) != 0)
         {
             c._tickSlotPhysics = _physicsTicks.Add(c);

@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (!c._live || (ComponentTraits.Of(c.GetType()) & ComponentTraits.Ticks.Triggers) == 0)
+            if (!c._live || (c._ticks & ComponentTraits.Ticks.Triggers) == 0)
             {
                 continue;
             }

@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = DefaultGravity,
             BroadPhaseFilter = new TriggerFilter(),
         };
+        JitterPools.Fill(_world);
         _pairTable = new PairTable(_world.DynamicTree);
         _rayFilter = RayFilter;
     }
@@ -304,6 +305,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Transform t = c.transform;
         RigidBodyShape[] shapes = c.CreateShapes(Vector3.Zero, Quaternion.Identity, Vector3.Abs(t.lossyScale));
         RigidBody body = _world.CreateRigidBody();
+        JitterPools.Prepare(body, false);
         body.MotionType = MotionType.Static;
         body.Tag = c;
         body.Position = t.position;

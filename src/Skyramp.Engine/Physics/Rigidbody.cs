@@ -420,7 +420,9 @@ public sealed partial class Rigidbody : Component, IListSlot
 
     internal void CreateBody(World world)
     {
+        JitterPools.TopUpIslands(world);
         _body = world.CreateRigidBody();
+        JitterPools.Prepare(_body, true);
         _body.Tag = this;
         _sleepThreshold = _body.DeactivationThreshold;
         Quaternion turn = transform.rotation;

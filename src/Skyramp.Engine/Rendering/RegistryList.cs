@@ -6,8 +6,11 @@ namespace Skyramp.Engine;
 /// </summary>
 internal sealed class RegistryList<T> where T : class
 {
-    private readonly Dictionary<T, int> _slots = new Dictionary<T, int>(ReferenceEqualityComparer.Instance);
-    private T[] _items = new T[16];
+    private const int StartCapacity = 16;
+
+    // Both start with room for as many: the first effect of a kind switched on allocates nothing.
+    private readonly Dictionary<T, int> _slots = new Dictionary<T, int>(StartCapacity, ReferenceEqualityComparer.Instance);
+    private T[] _items = new T[StartCapacity];
     private int _count;
 
     public int Count => _count;

@@ -15,8 +15,11 @@ public sealed class DelayedCalls
         public bool Cancelled;
     }
 
-    private readonly List<Entry> _entries = new List<Entry>();
-    private readonly List<Entry> _added = new List<Entry>();
+    // Room for the calls a level sets up at once: the first call of a level grows nothing.
+    private const int Capacity = 32;
+
+    private readonly List<Entry> _entries = new List<Entry>(Capacity);
+    private readonly List<Entry> _added = new List<Entry>(Capacity);
     private readonly Clock _clock;
 
     internal DelayedCalls(Clock clock)

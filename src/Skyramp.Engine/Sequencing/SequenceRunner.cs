@@ -3,8 +3,11 @@ namespace Skyramp.Engine;
 /// <summary>Advances the waiting sequences of a runtime once a frame, after <c>OnFrame</c>.</summary>
 public sealed class SequenceRunner
 {
-    private readonly List<Sequence> _running = new List<Sequence>();
-    private readonly List<Sequence> _started = new List<Sequence>();
+    // Room for the sequences a level runs at once: the first one of a level grows nothing.
+    private const int Capacity = 32;
+
+    private readonly List<Sequence> _running = new List<Sequence>(Capacity);
+    private readonly List<Sequence> _started = new List<Sequence>(Capacity);
     private readonly Clock _clock;
 
     internal SequenceRunner(Clock clock)

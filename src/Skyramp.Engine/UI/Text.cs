@@ -13,11 +13,16 @@ public sealed class Text : Graphic
     /// <summary>Height of one line in font sizes (before <see cref="lineSpacing"/>).</summary>
     public const float LineHeightFactor = 1.2f;
 
-    private readonly List<TextLine> _lines = new List<TextLine>();
+    // Room for a few lines and a short read-out from the start: a label first filled or changed in play (a
+    // counter at its first pickup) allocates nothing.
+    private const int StartLines = 4;
+    private const int StartChars = 16;
+
+    private readonly List<TextLine> _lines = new List<TextLine>(StartLines);
     // The shown characters live in _text or, after SetText, in _buffer (with _text made from it when read);
     // _version counts changes so layout need not compare strings.
     private string _text = string.Empty;
-    private char[] _buffer;
+    private char[] _buffer = new char[StartChars];
     private int _length;
     private int _version;
     private int _laidVersion = -1;
@@ -80,14 +85,26 @@ public sealed class Text : Graphic
         {
             return;
         }
-        if (_buffer == null || _buffer.Length < chars.Length)
+        if (_buffer.Length < chars.Length)
         {
-            _buffer = new char[Math.Max(chars.Length, 2 * (_buffer?.Length ?? 16))];
+            _buffer = new char[Math.Max(chars.Length, 2 * _buffer.Length)];
         }
         chars.CopyTo(_buffer);
         _length = chars.Length;
         _text = null;
         _version++;
+    }
+
+    /// <summary>Makes room for <paramref name="length"/> characters of <see cref="SetText"/> ahead, for a text that grows a character at a time.</summary>
+    public void Reserve(int length)
+    {
+        if (_buffer.Length < length)
+        {
+            ReadOnlySpan<char> shown = Chars;
+            var buffer = new char[length];
+            shown.CopyTo(buffer);
+            _buffer = buffer;
+        }
     }
 
     private ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _buffer.AsSpan(0, _length);

@@ -48,16 +48,24 @@ public sealed partial class GameManager
         yield return Wait.NextFrame;
     }
 
-    /// <summary>Types <paramref name="text"/> into the mission dialog, one character and one click of its sound at a time.</summary>
+    /// <summary>
+    /// Types <paramref name="text"/> into the mission dialog, one character and one click of its sound at a time. The
+    /// dialog's text and the typed characters go into one buffer made at the start, so a character makes no string.
+    /// </summary>
     public IEnumerable<Wait> Typer(string text)
     {
         missionInstructionBox.SetActive(true);
         yield return Wait.RealSeconds(TypingSeconds);
         AudioSource typing = missionText.GetComponent<AudioSource>();
+        string shown = missionText.text;
+        char[] typed = new char[shown.Length + text.Length];
+        shown.CopyTo(typed);
+        text.CopyTo(0, typed, shown.Length, text.Length);
+        missionText.Reserve(typed.Length);
         for (int i = 0; i < text.Length; i++)
         {
             typing?.Play();
-            missionText.text += text[i];
+            missionText.SetText(typed.AsSpan(0, shown.Length + i + 1));
             yield return Wait.RealSeconds(TypingSeconds);
         }
     }

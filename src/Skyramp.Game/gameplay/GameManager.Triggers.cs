@@ -53,7 +53,7 @@ public sealed partial class GameManager
         GameplayMusic?.Stop();
         DriveCamera?.RemoveTarget();
         FinishEffect?.SetActive(true);
-        CallLater(FinishSceneSeconds, nameof(OnStuntComplete));
+        CallLater(FinishSceneSeconds, _onStuntComplete);
     }
 
     /// <summary>

@@ -182,8 +182,12 @@ public sealed partial class GameManager : Component
         }
     }
 
+    /// <summary><see cref="OnStuntComplete"/>, made once: the finish sets up the finish scene without allocating.</summary>
+    private Action _onStuntComplete;
+
     protected override void OnCreated()
     {
+        _onStuntComplete = OnStuntComplete;
         if (gameObject.scene != null && gameObject.scene.isLive)
         {
             s_instance = this;

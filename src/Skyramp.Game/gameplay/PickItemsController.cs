@@ -41,8 +41,13 @@ public sealed class PickItemsController : Component
     public GameObject objToDestory;
 
     private Action _turnOffBloom;
+    private Action _stuntComplete;
 
-    protected override void OnCreated() => _turnOffBloom = TurnOffBloom;
+    protected override void OnCreated()
+    {
+        _turnOffBloom = TurnOffBloom;
+        _stuntComplete = StuntComplete;
+    }
 
     protected override void OnFirstRun() => gm = GameObject.FindFirst<GameManager>();
 
@@ -121,7 +126,7 @@ public sealed class PickItemsController : Component
     {
         other.gameObject.tag = UsedTag;
         Log.Info("completed :" + name + "/" + other.gameObject.name);
-        CallLater(FinishSeconds, nameof(StuntComplete));
+        CallLater(FinishSeconds, _stuntComplete);
         Log.Error("Stop");
         Rigidbody body = GetComponentInParent<Rigidbody>();
         if (body != null)
@@ -137,7 +142,9 @@ public sealed class PickItemsController : Component
     {
         if (text != null)
         {
-            text.text = value.ToString(CultureInfo.InvariantCulture);
+            Span<char> chars = stackalloc char[12];
+            value.TryFormat(chars, out int length, default, CultureInfo.InvariantCulture);
+            text.SetText(chars[..length]);
         }
     }
 }

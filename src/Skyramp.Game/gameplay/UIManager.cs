@@ -144,17 +144,16 @@ public sealed class UIManager : Component
         }
     }
 
-    /// <summary>Starts <see cref="GameOverUI"/> on this component (the scene's game-over hook calls it).</summary>
-    public void StartGameOver(bool result, float delayTime) => StartSequence(GameOverUI(result, delayTime));
-
     /// <summary>
-    /// The game-over sequence: after <paramref name="delayTime"/> seconds of scaled time it hides the level's finish
-    /// details and the weapon view; the first sequence of the scene to get here shows the win dialog
-    /// (<paramref name="result"/> true) or the lose dialog; every one then mutes <see cref="stopAudios"/> and stops time.
+    /// The game over (the scene's game-over hook calls it): after <paramref name="delayTime"/> seconds of scaled time it
+    /// hides the level's finish details and the weapon view; the first game over of the scene to get there shows the
+    /// win dialog (<paramref name="result"/> true) or the lose dialog; every one then mutes <see cref="stopAudios"/> and
+    /// stops time. A delayed call of a delegate made once, so ending a level allocates nothing.
     /// </summary>
-    public IEnumerable<Wait> GameOverUI(bool result, float delayTime)
+    public void StartGameOver(bool result, float delayTime) => CallLater(delayTime, result ? _wonOver : _lostOver);
+
+    private void GameOverUI(bool result)
     {
-        yield return Wait.Seconds(delayTime);
         GameManager gm = GameManager.instance;
         gm?.levelStats?._finishDetails?.SetActive(false);
         if (_gun != null && _gun.activeSelf)
@@ -178,8 +177,13 @@ public sealed class UIManager : Component
         Time.timeScale = 0f;
     }
 
+    private Action _wonOver;
+    private Action _lostOver;
+
     protected override void OnCreated()
     {
+        _wonOver = () => GameOverUI(true);
+        _lostOver = () => GameOverUI(false);
         // A scene built in the background creates its components while the old scene still plays; the time
         // scale, the volume and the instance are only taken over once this scene is the live one.
         if (gameObject.scene != null && gameObject.scene.isLive)

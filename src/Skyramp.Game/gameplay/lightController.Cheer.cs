@@ -20,6 +20,11 @@ public sealed partial class lightController
     /// <summary>Cheer sounds; one of them plays at a time.</summary>
     public List<GameObject> _sounds = new List<GameObject>();
 
+    /// <summary><see cref="_acti"/>, made once: a cheer sets up its unmute without allocating.</summary>
+    private Action _unmute;
+
+    protected override void OnCreated() => _unmute = _acti;
+
     /// <summary>Shows (true) or hides (false) the girl; showing her also poses her, picks a cheer and mutes the music for a while.</summary>
     public void _activeGirl(bool val)
     {
@@ -42,7 +47,7 @@ public sealed partial class lightController
             if (gm != null && gm.GameplayMusic != null)
             {
                 gm.GameplayMusic.mute = true;
-                CallLater(CheerMuteSeconds, _acti);
+                CallLater(CheerMuteSeconds, _unmute);
             }
         }
         girl?.SetActive(val);

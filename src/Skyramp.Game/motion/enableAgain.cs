@@ -8,7 +8,11 @@ public sealed class enableAgain : Component
     /// <summary>Seconds of scaled time before the object is shown again.</summary>
     public const float ComeBackSeconds = 10f;
 
-    protected override void OnDeactivated() => CallLater(ComeBackSeconds, nameof(_enable));
+    private Action _comeBack;
+
+    protected override void OnCreated() => _comeBack = _enable;
+
+    protected override void OnDeactivated() => CallLater(ComeBackSeconds, _comeBack);
 
     /// <summary>Shows the object again.</summary>
     public void _enable() => gameObject.SetActive(true);

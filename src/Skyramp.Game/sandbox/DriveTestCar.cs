@@ -23,6 +23,11 @@ public sealed class DriveTestCar : Component
     private bool _lit;
     private bool _crashed;
 
+    /// <summary><see cref="Respawn"/>, made once: each crash sets up its respawn without allocating.</summary>
+    private Action _respawn;
+
+    protected override void OnCreated() => _respawn = Respawn;
+
     protected override void OnFirstRun()
     {
         _car = GetComponent<VehicleController>();
@@ -52,7 +57,7 @@ public sealed class DriveTestCar : Component
             return;
         }
         _crashed = true;
-        CallLater(respawnDelay, Respawn);
+        CallLater(respawnDelay, _respawn);
     }
 
     /// <summary>Back to the start, on its wheels, at rest.</summary>

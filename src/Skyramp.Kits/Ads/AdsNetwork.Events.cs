@@ -9,7 +9,8 @@ namespace Skyramp.Kits.Ads;
 /// </summary>
 public sealed partial class AdsNetwork
 {
-    private readonly Queue<AdEvent> _queue = new Queue<AdEvent>();
+    // Room for a burst of events (a load and a show): the first ad request of a level grows nothing.
+    private readonly Queue<AdEvent> _queue = new Queue<AdEvent>(16);
 
     /// <summary>An interstitial has loaded.</summary>
     public event Action InterstitialReady;

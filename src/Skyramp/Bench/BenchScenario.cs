@@ -21,6 +21,12 @@ internal abstract class BenchScenario
     /// </summary>
     public virtual int? QualityStep => null;
 
+    /// <summary>
+    /// Game seconds the scene plays after it is ready before it keeps to a steady state (the Sandbox fills its pile of
+    /// boxes), at least, warmed up before anything is measured. The default has none beyond the plan's warm-up.
+    /// </summary>
+    public virtual float SettleSeconds => 0f;
+
     /// <summary>Sets the launch options that open the scenario (scene, car, level).</summary>
     public abstract void Configure(LaunchOptions options);
 
@@ -29,6 +35,11 @@ internal abstract class BenchScenario
     /// scenario reads what it needs from the content here.
     /// </summary>
     public abstract string Unavailable(Runtime runtime);
+
+    /// <summary>Stores, before the game starts, the choices the menus would have left (a race's tier); the default stores none.</summary>
+    public virtual void Store(Runtime runtime)
+    {
+    }
 
     /// <summary>Called after each frame until it returns true: the moment to measure has come (things found, set up).</summary>
     public virtual bool Prepare(Runtime runtime) => true;

@@ -47,6 +47,8 @@ internal sealed class DrawnRun
     private long _prepareStart;
     private long _allocatedAtLastEnd;
     private long _allocatedCounted;
+    private float _settledSeconds;
+    private int _allocationFrames;
     private int _baselineCount;
     private int _floorCount;
     private long _trianglesCounted;
@@ -98,7 +100,8 @@ internal sealed class DrawnRun
                 Prepare();
                 break;
             case Stage.WarmingUp:
-                if (++_frames >= _plan.WarmupFrames)
+                _settledSeconds += unscaledDelta;
+                if (++_frames >= _plan.WarmupFrames && _settledSeconds >= _scenario.SettleSeconds)
                 {
                     BeginMeasuring();
                 }
@@ -119,6 +122,8 @@ internal sealed class DrawnRun
         if (_stage != Stage.Preparing && _stage != Stage.Done)
         {
             _scenario.Drive(_runtime);
+            // The scripted input's own work (a countdown started again) is not the frame's.
+            _allocatedAtLastEnd = GC.GetAllocatedBytesForCurrentThread();
         }
         _lastFrameEnd = Stopwatch.GetTimestamp();
     }
@@ -146,6 +151,7 @@ internal sealed class DrawnRun
         _gen1Before = GC.CollectionCount(1);
         _gen2Before = GC.CollectionCount(2);
         _allocatedCounted = 0;
+        _allocationFrames = 0;
         _trianglesCounted = 0;
         Result.QualityLevel = _runtime.Platform.QualityLevel;
         Result.GlRenderer = GlInfo.Renderer();
@@ -168,7 +174,12 @@ internal sealed class DrawnRun
         if (inMoment && !_skipNext)
         {
             _frameMs[_frames++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
-            _allocatedCounted += allocated - _allocatedAtLastEnd;
+            // A frame drawn with the recorder on allocates the recorder's lists: the bench's bytes, not the game's.
+            if (!_recording)
+            {
+                _allocatedCounted += allocated - _allocatedAtLastEnd;
+                _allocationFrames++;
+            }
             _trianglesCounted += RenderWorld.Current.stats.triangles;
         }
         _skipNext = false;
@@ -202,7 +213,7 @@ internal sealed class DrawnRun
         Result.Gen0 = GC.CollectionCount(0) - _gen0Before;
         Result.Gen1 = GC.CollectionCount(1) - _gen1Before;
         Result.Gen2 = GC.CollectionCount(2) - _gen2Before;
-        Result.AllocBytesPerFrame = (double)_allocatedCounted / _frames;
+        Result.AllocBytesPerFrame = (double)_allocatedCounted / Math.Max(1, _allocationFrames);
         Result.Frames = _frames;
         Result.TrianglesPerFrame = _trianglesCounted / _frames;
         FrameStats stats = FrameStats.Of(_frameMs, _frames);

@@ -97,7 +97,7 @@ internal sealed class FrameProbe
         {
             (Type type, string phase) = shares[i].key;
             string name = type == null ? phase : type.Name + "." + phase;
-            lines.Add($"{name} {shares[i].amount / Math.Max(1, _frames):F0}");
+            lines.Add($"{name} {shares[i].amount / Math.Max(1, _frames):F1}");
         }
         return lines;
     }

@@ -39,7 +39,7 @@ internal sealed class HeadlessRun
     {
         _scenario = scenario;
         _plan = plan;
-        _warmupFrames = (int)(plan.SimWarmupSeconds * FramesPerSecond);
+        _warmupFrames = (int)(Math.Max(plan.SimWarmupSeconds, scenario.SettleSeconds) * FramesPerSecond);
         _measuredFrames = (int)(plan.SimSeconds * FramesPerSecond);
     }
 
@@ -99,6 +99,7 @@ internal sealed class HeadlessRun
             {
                 return;
             }
+            _scenario.Store(_runtime);
             var holder = new GameObject("Bench Step Timer");
             _runtime.Scenes.KeepAcrossScenes(holder);
             _timer = holder.AddComponent<PhysicsStepTimer>();

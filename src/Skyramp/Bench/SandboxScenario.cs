@@ -10,6 +10,12 @@ internal sealed class SandboxScenario : BenchScenario
 
     public override string Description => "Sandbox, boxes tumbling down the ramp";
 
+    /// <summary>
+    /// The dropper brings in a box every 0.8 s until 40 are in play (32 s), then reuses the oldest: until then the pile
+    /// grows, and with it what the physics engine keeps (its contacts and islands).
+    /// </summary>
+    public override float SettleSeconds => 40f;
+
     public override void Configure(LaunchOptions options) => options.Scene = SandboxScene.Name;
 
     public override string Unavailable(Runtime runtime) =>

@@ -31,6 +31,7 @@ internal static class ScenarioProcess
                 Write(ScenarioResult.Unmeasured(name, unavailable));
                 return Program.ExitOk;
             }
+            scenario.Store(runtime);
             if (scenario.QualityStep is int step)
             {
                 Prefs.SetInt(ProgressKeys.Quality, step);

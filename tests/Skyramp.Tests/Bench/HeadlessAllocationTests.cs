@@ -11,10 +11,15 @@ namespace Skyramp.Tests.Bench;
 public sealed class HeadlessAllocationTests
 {
     [Theory]
+    [InlineData("sandbox")]
     [InlineData("menu")]
     [InlineData("drive-test")]
     [InlineData("drive-test-crash-look")]
     [InlineData("level-1-countdown")]
+    [InlineData("level-1-driving")]
+    [InlineData("level-1-finish")]
+    [InlineData("level-1-autopilot")]
+    [InlineData("race-four-cars")]
     public void Play_AfterWarmUp_AllocatesNothingPerFrame(string name)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-alloc-" + Guid.NewGuid().ToString("N"));
@@ -39,20 +44,12 @@ public sealed class HeadlessAllocationTests
         }
     }
 
-    /// <summary>
-    /// Scenarios that still make a few bytes a frame on average: objects switched on and off as the level plays
-    /// (pickups, their flashes, the finish) and new contacts in the physics engine's own step. Kept here so the
-    /// test shows them and can be switched on as each is mended.
-    /// </summary>
-    [Theory(Skip = "still allocates a few bytes a frame: activation and deactivation of pickups and effects, the physics engine's contacts")]
-    [InlineData("sandbox")]
-    [InlineData("level-1-driving")]
-    [InlineData("level-1-finish")]
-    [InlineData("level-1-autopilot")]
-    public void Play_StillAllocating_AllocatesNothingPerFrame(string name) => Play_AfterWarmUp_AllocatesNothingPerFrame(name);
-
-    private static BenchScenario Find(string name) =>
-        name == "level-1-autopilot" ? new Level1Scenario(Level1Scenario.Moment.Driving, true) : BenchScenarios.Find(name);
+    private static BenchScenario Find(string name) => name switch
+    {
+        "level-1-autopilot" => new Level1Scenario(Level1Scenario.Moment.Driving, true),
+        "race-four-cars" => new RaceScenario(),
+        _ => BenchScenarios.Find(name),
+    };
 
     private static void DeleteIfThere(string dir)
     {

@@ -147,7 +147,7 @@ public sealed class AutopilotRace
     }
 
     /// <summary>The tier, rival names drawn as the tier screen draws them, and the fee's coins, as the menu leaves them.</summary>
-    private static void Store(int tier, int vehicle)
+    public static void Store(int tier, int vehicle)
     {
         Prefs.SetInt(ProgressKeys.Mode, GameModes.Multiplayer);
         Prefs.SetInt(ProgressKeys.MmMode, tier);
@@ -165,7 +165,7 @@ public sealed class AutopilotRace
     }
 
     /// <summary>Once the player's car is enabled (the race's start), the autopilot drives it.</summary>
-    private static Autopilot TakeWheel(GameManager gm, RaceManager race, RacerSkill driving)
+    public static Autopilot TakeWheel(GameManager gm, RaceManager race, RacerSkill driving)
     {
         Skyramp.Kits.Vehicles.VehicleController car = gm.currentVehicle;
         if (car == null || !car.enabled)
