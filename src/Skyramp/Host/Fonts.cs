@@ -9,12 +9,8 @@ namespace Skyramp.Host;
 /// above it (shrinking stays sharp), or the largest one. Widths are measured from a managed copy of the glyph
 /// advances, so measuring allocates nothing and makes no native calls.
 ///
-/// Every face and size is packed into one texture with a small white square, which raylib is told to draw its
-/// shapes with: the UI's panels, bars and texts then go out as one draw until a picture of another texture comes
-/// between them, where each change of font or from a panel to a text used to be a draw of its own.
-///
-/// Needs the window (its OpenGL context) to exist; <see cref="Dispose"/> unloads the fonts and their texture and gives
-/// raylib back its own shapes texture. A missing font file is an error log line and raylib's built-in font stands in.
+/// Needs the window (its OpenGL context) to exist; <see cref="Dispose"/> unloads the font textures.
+/// A missing font file is an error log line and raylib's built-in font stands in.
 /// </summary>
 public sealed class Fonts : IDisposable
 {
@@ -30,7 +26,6 @@ public sealed class Fonts : IDisposable
 
     private readonly FontFace[] _regular;
     private readonly FontFace[] _bold;
-    private readonly FontAtlas _atlas = new FontAtlas();
 
     public Fonts(string contentDir)
     {
@@ -38,9 +33,6 @@ public sealed class Fonts : IDisposable
         string folder = Path.Combine(contentDir ?? string.Empty, "fonts");
         _regular = LoadFace(Path.Combine(folder, "DejaVuSans.ttf"), codepoints);
         _bold = LoadFace(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints);
-        _atlas.Upload();
-        ShareTexture(_regular);
-        ShareTexture(_bold);
     }
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> pixels with.</summary>
@@ -54,16 +46,6 @@ public sealed class Fonts : IDisposable
     {
         UnloadFace(_regular);
         UnloadFace(_bold);
-        _atlas.Dispose();
-    }
-
-    /// <summary>Points the faces packed into the atlas at its texture.</summary>
-    private void ShareTexture(FontFace[] faces)
-    {
-        for (int i = 0; i < faces.Length; i++)
-        {
-            faces[i].UseAtlas(_atlas);
-        }
     }
 
     private static FontFace Pick(FontFace[] faces, float pixelSize)
@@ -93,22 +75,29 @@ public sealed class Fonts : IDisposable
         return list.ToArray();
     }
 
-    private FontFace[] LoadFace(string path, int[] codepoints)
+    private static FontFace[] LoadFace(string path, int[] codepoints)
     {
         var faces = new FontFace[Sizes.Length];
-        byte[] file = File.Exists(path) ? File.ReadAllBytes(path) : null;
-        if (file == null)
+        bool present = File.Exists(path);
+        if (!present)
         {
             Log.Error($"Font file '{path}' is missing; the built-in font is used instead");
         }
         for (int i = 0; i < Sizes.Length; i++)
         {
-            int entry = file == null ? -1 : _atlas.Add(file, Sizes[i], codepoints);
-            if (file != null && entry < 0)
+            Font font = present ? Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
+            bool owned = present;
+            if (present && !Raylib.IsFontValid(font))
             {
                 Log.Error($"Font file '{path}' could not be loaded at {Sizes[i]} px; the built-in font is used instead");
+                font = Raylib.GetFontDefault();
+                owned = false;
             }
-            faces[i] = entry < 0 ? new FontFace(Raylib.GetFontDefault(), Sizes[i], -1) : new FontFace(_atlas.FontOf(entry), Sizes[i], entry);
+            if (owned)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            }
+            faces[i] = new FontFace(font, Sizes[i], owned);
         }
         return faces;
     }
@@ -126,14 +115,13 @@ public sealed class Fonts : IDisposable
     {
         private readonly float[] _advances;
         private readonly float _fallbackAdvance;
-        private readonly int _entry;
+        private readonly bool _owned;
 
-        /// <param name="entry">The face's entry in the atlas, or -1 for raylib's built-in font.</param>
-        public unsafe FontFace(Font font, int size, int entry)
+        public unsafe FontFace(Font font, int size, bool owned)
         {
             Font = font;
             Size = size;
-            _entry = entry;
+            _owned = owned;
             int highest = 0;
             for (int i = 0; i < font.GlyphCount; i++)
             {
@@ -153,7 +141,7 @@ public sealed class Fonts : IDisposable
             _fallbackAdvance = '?' < _advances.Length ? _advances['?'] : font.BaseSize * 0.5f;
         }
 
-        public Font Font { get; private set; }
+        public Font Font { get; }
 
         public int Size { get; }
 
@@ -174,22 +162,11 @@ public sealed class Fonts : IDisposable
             return Font.BaseSize <= 0 ? 0f : units * pixelSize / Font.BaseSize;
         }
 
-        /// <summary>Takes the atlas's texture and placed glyphs once it is uploaded.</summary>
-        public void UseAtlas(FontAtlas atlas)
+        public void Unload()
         {
-            if (_entry >= 0)
+            if (_owned)
             {
-                Font = atlas.FontOf(_entry);
-            }
-        }
-
-        /// <summary>The glyph data; the texture belongs to the atlas.</summary>
-        public unsafe void Unload()
-        {
-            if (_entry >= 0)
-            {
-                Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
-                Raylib.MemFree(Font.Recs);
+                Raylib.UnloadFont(Font);
             }
         }
     }
