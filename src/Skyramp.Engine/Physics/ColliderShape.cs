@@ -16,4 +16,13 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     }
 
     public Collider Collider { get; }
+
+    /// <summary>The smallest width of the shape in any direction, in metres; 0 for a hull (not worked out).</summary>
+    public float ThinnestWidth => OriginalShape switch
+    {
+        BoxShape box => MathF.Min(box.Size.X, MathF.Min(box.Size.Y, box.Size.Z)),
+        SphereShape sphere => 2f * sphere.Radius,
+        CapsuleShape capsule => 2f * capsule.Radius,
+        _ => 0f,
+    };
 }

@@ -21,6 +21,7 @@ namespace Skyramp.Engine;
 ///   <see cref="TriggerFilter"/>; after each step every rigidbody's shapes are swept from their pose before the step to
 ///   the pose after it against the tree, so a thin trigger crossed within one step still gives one enter and one exit.</item>
 /// <item>Queries (<c>PhysicsWorld.Queries.cs</c>): ray casts and sphere overlaps over Jitter's dynamic tree.</item>
+/// <item>The table of potential pairs is kept small (<see cref="PairTable"/>): Jitter reads all of it every step.</item>
 /// </list>
 /// Nothing here allocates per step once the lists have grown to the scene's size.
 /// </summary>
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public static readonly Vector3 DefaultGravity = new Vector3(0f, -9.81f, 0f);
 
     private readonly World _world;
+    private readonly PairTable _pairTable;
     private readonly List<Rigidbody> _bodies = new List<Rigidbody>();
     private readonly List<Collider> _statics = new List<Collider>();
     private readonly List<Collider> _pending = new List<Collider>();
@@ -49,6 +51,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = DefaultGravity,
             BroadPhaseFilter = new TriggerFilter(),
         };
+        _pairTable = new PairTable(_world.DynamicTree);
         _rayFilter = RayFilter;
     }
 
@@ -90,6 +93,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _bodies[i].BeforeStep(dt);
         }
         _world.Step(dt, false);
+        _pairTable.Fit();
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].AfterStep();

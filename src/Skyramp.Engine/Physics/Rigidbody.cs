@@ -17,8 +17,10 @@ namespace Skyramp.Engine;
 ///
 /// The body's centre of mass sits at <see cref="centerOfMass"/> in the object's local space, so a car may carry its
 /// weight low whatever the shape of its boxes. No interpolation: the transform shows the pose of the last step.
+/// Continuous collision sweeps every step, or for props only the steps that move them far enough to need it
+/// (<c>Rigidbody.ContinuousCollision.cs</c>).
 /// </summary>
-public sealed class Rigidbody : Component, IListSlot
+public sealed partial class Rigidbody : Component, IListSlot
 {
     private float _mass = 1f;
     private float _drag;
@@ -173,7 +175,10 @@ public sealed class Rigidbody : Component, IListSlot
     /// </summary>
     public bool passThroughBodies;
 
-    /// <summary>Continuous collision for a dynamic body, so it cannot pass through thin walls at speed. Default true.</summary>
+    /// <summary>
+    /// Continuous collision for a dynamic body, so it cannot pass through thin walls at speed (see also
+    /// <see cref="continuousOnlyWhenFast"/>). Default true.
+    /// </summary>
     public bool continuousCollision
     {
         get => _continuousCollision;
@@ -470,6 +475,7 @@ public sealed class Rigidbody : Component, IListSlot
     internal void RecomputeMass()
     {
         _massDirty = false;
+        MeasureShapes();
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float shapeMass = 0f;
         for (int i = 0; i < _colliders.Count; i++)
@@ -508,6 +514,7 @@ public sealed class Rigidbody : Component, IListSlot
             FollowTransform(pose, dt);
         }
         ApplyGatheredForces(dt);
+        GateContinuousCollision(dt);
         _stepStartPosition = _body.Position;
         _stepStartOrientation = _body.Orientation;
     }
@@ -635,7 +642,7 @@ public sealed class Rigidbody : Component, IListSlot
             return;
         }
         _body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        _body.EnableCcd = _continuousCollision && !_isKinematic;
+        GateContinuousCollision(Clock.FixedStep);
         if (_isKinematic)
         {
             _body.Velocity = JVector.Zero;

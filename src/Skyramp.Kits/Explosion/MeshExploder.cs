@@ -124,6 +124,7 @@ public sealed class MeshExploder : Component
         Rigidbody rb = piece.AddComponent<Rigidbody>();
         Vector3 worldSize = Vector3.Abs(size * scale);
         rb.mass = MathF.Max(0.5f, worldSize.X * worldSize.Y * worldSize.Z * density);
+        rb.continuousOnlyWhenFast = true;
 
         Vector3 outward = at - middle;
         outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : RandomDirection();

@@ -56,6 +56,7 @@ public sealed partial class TrackBuilder
                 crate.transform.localPosition = new Vector3(x, size * (row + 0.5f) + 0.01f * row, 0f);
                 Rigidbody body = crate.AddComponent<Rigidbody>();
                 body.mass = CrateDensity * size * size * size;
+                body.continuousOnlyWhenFast = true;
                 crate.AddComponent<BoxCollider>().size = new Vector3(size, size, size);
                 crate.AddComponent<MeshRenderer>().mesh = mesh;
                 made++;

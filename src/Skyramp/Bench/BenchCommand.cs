@@ -152,6 +152,11 @@ public static class BenchCommand
 
     private static void RunHeadless(BenchReport report, BenchPlan plan, string root)
     {
+        // The first drive compiles most of what a drive runs; the figures come from the next one, as they would for
+        // every level after the first in a longer run (the autopilot's run comes after these two).
+        Progress("headless level 1, first drive");
+        report.LevelSimFirstDrive = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan);
+        report.LevelSimFirstDrive.Run(Path.Combine(root, "headless-level-1-first"));
         Progress("headless level 1");
         report.LevelSim = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan);
         report.LevelSim.Run(Path.Combine(root, "headless-level-1"));

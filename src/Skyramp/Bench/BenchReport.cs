@@ -37,8 +37,11 @@ internal sealed class BenchReport
 
     public List<(BenchScenario scenario, ScenarioResult result)> Scenarios { get; } = new List<(BenchScenario, ScenarioResult)>();
 
-    /// <summary>Level 1 played headless by scripted input.</summary>
+    /// <summary>Level 1 played headless by scripted input, after one drive of it in this process (<see cref="LevelSimFirstDrive"/>).</summary>
     public HeadlessRun LevelSim { get; set; }
+
+    /// <summary>The same drive as the first game run of this process, while the runtime compiles what it runs.</summary>
+    public HeadlessRun LevelSimFirstDrive { get; set; }
 
     /// <summary>Where a headless level-1 frame's time goes (a second, probed run), microseconds per frame.</summary>
     public List<string> LevelTimeShares { get; set; }
@@ -130,6 +133,7 @@ internal sealed class BenchReport
             bool sim = LevelSim != null && LevelSim.Reason == null;
             bool steps = sim && LevelSim.PhysicsSteps > 0;
             Number(json, "sim_speed", sim ? LevelSim.SimSpeed : null);
+            Number(json, "sim_speed_first_drive", LevelSimFirstDrive?.Reason == null ? LevelSimFirstDrive?.SimSpeed : null);
             Number(json, "physics_step_us_median", steps ? LevelSim.PhysicsStepMicros.Median : null);
             Number(json, "physics_step_us_p99", steps ? LevelSim.PhysicsStepMicros.P99 : null);
             Number(json, "gameplay_build_ms", GameplayBuild?.MedianMs);
@@ -248,7 +252,8 @@ internal sealed class BenchReport
 
     private void WriteSimulation(StringBuilder text)
     {
-        text.AppendLine($"Simulation, headless, fixed 1/60 s frames: up to {Plan.SimSeconds:F0} game seconds of the moment timed, after {Plan.SimWarmupSeconds:F0} to warm up");
+        text.AppendLine($"Simulation, headless, fixed 1/60 s frames: up to {Plan.SimSeconds:F0} game seconds of the moment timed, after {Plan.SimWarmupSeconds:F0} to warm up;");
+        text.AppendLine("  level 1 timed on later drives in this process than its first, which compiles the code it runs");
         WriteSim(text, "level 1, scripted input", LevelSim, true);
         if (LevelTimeShares != null && LevelTimeShares.Count > 0)
         {
@@ -259,6 +264,7 @@ internal sealed class BenchReport
         {
             text.AppendLine($"  {"",-38}{Goal(AutopilotSim.SimSpeed >= AutopilotSpeedGoal, $">= {AutopilotSpeedGoal}").Trim()}");
         }
+        WriteSim(text, "level 1, scripted input, first drive", LevelSimFirstDrive, false);
         foreach ((string label, HeadlessRun run) in OtherSims)
         {
             WriteSim(text, label, run, false);
@@ -300,6 +306,7 @@ internal sealed class BenchReport
         }
         string stepGoal = inSummary ? Goal(run.PhysicsStepMicros.Median <= PhysicsStepGoalMicros, $"median <= {PhysicsStepGoalMicros} us") : "";
         text.AppendLine($"  {"",-38}physics step {run.PhysicsStepMicros.Median:F1} us median, {run.PhysicsStepMicros.P99:F1} us p99 over {run.PhysicsSteps} steps{stepGoal}");
+        text.AppendLine($"  {"",-38}compiled meanwhile: {run.JitMethods:N0} methods, {run.JitMilliseconds:F0} ms of compiling (all threads)");
     }
 
     private void WriteStartAndMemory(StringBuilder text)

@@ -44,6 +44,7 @@ internal sealed class DrawnRun
     private Stage _stage;
     private int _frames;
     private long _lastFrameEnd;
+    private long _prepareStart;
     private long _allocatedAtLastEnd;
     private long _allocatedCounted;
     private int _baselineCount;
@@ -130,9 +131,10 @@ internal sealed class DrawnRun
             _frames = 0;
             return;
         }
-        if (++_frames > _plan.PrepareFrameLimit)
+        _prepareStart = _prepareStart == 0 ? Stopwatch.GetTimestamp() : _prepareStart;
+        if (++_frames > _plan.PrepareFrameLimit && Stopwatch.GetElapsedTime(_prepareStart).TotalSeconds > _plan.PrepareSeconds)
         {
-            Finish(_scenario.NotReadyReason + $" (waited {_plan.PrepareFrameLimit} frames)");
+            Finish(_scenario.NotReadyReason + $" (waited {_frames} frames, {_plan.PrepareSeconds:0} s)");
         }
     }
 

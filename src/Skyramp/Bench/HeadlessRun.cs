@@ -8,7 +8,9 @@ namespace Skyramp.Bench;
 /// Plays a scenario without a window, in this process, as fast as it runs (fixed 1/60 s frames), and times it:
 /// game seconds per wall second over the frames of its moment, and the cost of each physics step in them
 /// (<see cref="PhysicsStepTimer"/>). The scenario prepares and drives as it does in a window; the first
-/// <see cref="BenchPlan.SimWarmupSeconds"/> after it is ready warm up and are not timed.
+/// <see cref="BenchPlan.SimWarmupSeconds"/> after it is ready warm up and are not timed. The first drive in a process
+/// also compiles the code it runs (the runtime compiles each method on its first calls and again, optimised, once it
+/// is hot): <see cref="JitMethods"/> and <see cref="JitMilliseconds"/> say how much of that fell in the timed frames.
 /// </summary>
 internal sealed class HeadlessRun
 {
@@ -30,6 +32,8 @@ internal sealed class HeadlessRun
     private double _gameSeconds;
     private long _allocatedAtLastEnd;
     private long _allocatedCounted;
+    private long _jitMethodsAtStart;
+    private TimeSpan _jitTimeAtStart;
 
     public HeadlessRun(BenchScenario scenario, BenchPlan plan)
     {
@@ -66,6 +70,12 @@ internal sealed class HeadlessRun
 
     /// <summary>With <see cref="Probe"/>: where a frame's allocations came from, bytes per frame, largest first.</summary>
     public List<string> AllocationShares { get; private set; }
+
+    /// <summary>Methods the runtime compiled, on any thread, from the first timed frame to the last.</summary>
+    public long JitMethods { get; private set; }
+
+    /// <summary>Milliseconds the runtime spent compiling them, summed over its threads.</summary>
+    public double JitMilliseconds { get; private set; }
 
     /// <summary>Game seconds timed: the planned amount, or less when the moment was over sooner (the finish).</summary>
     public double GameSecondsTimed => _gameSeconds;
@@ -128,6 +138,8 @@ internal sealed class HeadlessRun
             {
                 _measuring = true;
                 _timer.Start(_measuredFrames * 3);
+                _jitMethodsAtStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+                _jitTimeAtStart = System.Runtime.JitInfo.GetCompilationTime();
             }
         }
         else
@@ -170,6 +182,8 @@ internal sealed class HeadlessRun
             AllocationShares = _probe.MostBytes(6);
         }
         _timer.Stop();
+        JitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - _jitMethodsAtStart;
+        JitMilliseconds = (System.Runtime.JitInfo.GetCompilationTime() - _jitTimeAtStart).TotalMilliseconds;
         _measuring = false;
         SimSpeed = _gameSeconds / (_wallTicks / (double)Stopwatch.Frequency);
         double[] steps = _timer.Microseconds();

@@ -16,7 +16,7 @@ public sealed class BenchCommandTests
     {
         "scenarios", "sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms",
         "tweens_1000_us_median", "tweens_alloc_bytes_per_frame", "ghost_record_us_median", "ghost_replay_us_median", "ghost_alloc_bytes_per_frame", "ghost_file_bytes_level1", "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib",
-        "peak_rss_raylib_mib", "autopilot_sim_speed", "gl_renderer",
+        "peak_rss_raylib_mib", "autopilot_sim_speed", "sim_speed_first_drive", "gl_renderer",
     };
 
     private static readonly string[] s_scenarioFigures =
@@ -27,7 +27,7 @@ public sealed class BenchCommandTests
 
     private static readonly string[] s_headlessFigures =
     {
-        "sim_speed", "autopilot_sim_speed", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms", "tweens_1000_us_median",
+        "sim_speed", "autopilot_sim_speed", "sim_speed_first_drive", "physics_step_us_median", "physics_step_us_p99", "gameplay_build_ms", "tweens_1000_us_median",
     };
 
     private static readonly string[] s_windowFigures = { "level_switch_ms", "cold_start_ms", "cold_start_raylib_ms", "peak_rss_mib", "peak_rss_raylib_mib" };

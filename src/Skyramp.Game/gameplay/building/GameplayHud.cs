@@ -44,6 +44,7 @@ public sealed class GameplayHud
         BuildCounters(gm, c);
         BuildSigns(gm, c);
         hud.BuildCaptionBar(c);
+        hud.FadeUnderCaptionBar(gm, challenge);
         hud.BuildMissionDialog(gm, c);
         hud.countdown = BuildCountdown(gm, c);
         hud.BuildDriveCanvas(gm);
@@ -151,6 +152,20 @@ public sealed class GameplayHud
         captionText.raycastTarget = false;
         captionBar = bar;
     }
+
+    /// <summary>The read-outs the cut-ins' bars fade out: the challenge group, the counters and the driving read-outs.</summary>
+    private void FadeUnderCaptionBar(GameManager gm, GameObject challenge)
+    {
+        CutInHudFade fade = captionBar.AddComponent<CutInHudFade>();
+        Fade(fade, challenge);
+        Fade(fade, gm.NoOfStarsText.transform.parent.gameObject);
+        Fade(fade, gm.totalCoins.transform.parent.gameObject);
+        Fade(fade, driving.speed.gameObject);
+        Fade(fade, driving.minimap.gameObject);
+        Fade(fade, driving.callout.gameObject);
+    }
+
+    private static void Fade(CutInHudFade fade, GameObject readout) => fade.readouts.Add(readout.AddComponent<CanvasGroup>());
 
     private void BuildMissionDialog(GameManager gm, Transform canvas)
     {

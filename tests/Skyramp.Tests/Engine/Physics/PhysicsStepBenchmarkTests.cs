@@ -10,8 +10,8 @@ using Physics = Skyramp.Engine.Physics;
 /// <summary>
 /// A race-sized scene: 200 static track boxes, 4 trigger gates and 5 compound cars, either driven on ray-cast wheels
 /// through the gates or resting on the track with their boxes in contact (the narrow-phase heavy case).
-/// Steady-state steps must not allocate; the world step's time is printed (and held to 100 µs in Release builds),
-/// with the controllers' ray casts timed apart.
+/// Steady-state steps must not allocate; the world step's time is printed (the bench holds the figures, no test
+/// holds a time), with the controllers' ray casts timed apart.
 /// </summary>
 [Collection("Runtime")]
 public sealed class PhysicsStepBenchmarkTests : IDisposable
@@ -169,8 +169,5 @@ public sealed class PhysicsStepBenchmarkTests : IDisposable
         {
             Assert.True(_gates[0].enters > 10 && _gates[0].exits > 10, $"the cars drove through the first gate ({_gates[0].enters} enters)");
         }
-#if !DEBUG
-        Assert.True(median <= 100.0, $"median step {median:F1} µs");
-#endif
     }
 }

@@ -112,6 +112,27 @@ public sealed class LevelStartSequenceTests : IDisposable
     }
 
     [Fact]
+    public void CutIns_CaptionBarFadesTheHudReadoutsUntilItGoes()
+    {
+        _f.Start(GameModes.Challenge, 0, 1);
+        GameObject bar = _f.Find("cutInBar");
+        string[] readouts = { "ChallengeHud", "StarPanel", "CoinPanel", "SpeedPanel", "MinimapPanel", "JumpCalloutHolder" };
+
+        Assert.True(_f.RunUntil(() => bar.activeSelf, 6f));
+        foreach (string name in readouts)
+        {
+            Assert.True(_f.Find(name).GetComponent<CanvasGroup>().alpha == 0f, $"{name} shows under the cut-in bars");
+        }
+
+        Assert.True(_f.RunUntil(() => _f.Gm.missionInstructionBox.activeSelf, 20f));
+        Assert.False(bar.activeSelf);
+        foreach (string name in readouts)
+        {
+            Assert.True(_f.Find(name).GetComponent<CanvasGroup>().alpha == 1f, $"{name} stays hidden after the cut-ins");
+        }
+    }
+
+    [Fact]
     public void Typer_TypesOneCharacterPer40MillisecondsOfRealTimeWhileFrozen()
     {
         _f.Start(GameModes.Challenge, 0, 1);
