@@ -16,6 +16,11 @@ public sealed class MeshBuilder
     private int _vertexCount;
     private int _indexCount;
 
+    // Renumbering scratch of AddTriangles: source vertex to builder vertex + 1 (0 = not added yet), and the source
+    // vertex of each builder vertex the call added, to clear the marks afterwards.
+    private int[] _remap = Array.Empty<int>();
+    private int[] _sourceOf = new int[64];
+
     /// <summary>Vertices added so far.</summary>
     public int vertexCount => _vertexCount;
 
@@ -217,22 +222,9 @@ public sealed class MeshBuilder
         EnsureVertices(count);
         Matrix4x4.Invert(matrix, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-        Vector3[] v = mesh.vertices;
-        Vector3[] n = mesh.normals;
-        byte[] c = mesh.colors;
         for (int i = 0; i < count; i++)
         {
-            _vertices[_vertexCount] = Vector3.Transform(v[i], matrix);
-            Vector3 normal = Vector3.TransformNormal(n[i], normalMatrix);
-            float len = normal.Length();
-            _normals[_vertexCount] = len > 1e-12f ? normal / len : Vector3.UnitY;
-            int o = i * 4;
-            int w = _vertexCount * 4;
-            _colors[w] = MulByte(c[o], tint.r);
-            _colors[w + 1] = MulByte(c[o + 1], tint.g);
-            _colors[w + 2] = MulByte(c[o + 2], tint.b);
-            _colors[w + 3] = MulByte(c[o + 3], tint.a);
-            _vertexCount++;
+            CopyVertex(_vertexCount++, mesh, i, matrix, normalMatrix, tint);
         }
         bool mirrored = matrix.GetDeterminant() < 0f;
         int[] idx = mesh.indices;
@@ -252,6 +244,46 @@ public sealed class MeshBuilder
     }
 
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 matrix) => AddMesh(mesh, matrix, Color.white);
+
+    /// <summary>
+    /// Appends the triangles of <paramref name="mesh"/> listed in <paramref name="triangles"/> (triangle numbers, not
+    /// indices) as <see cref="AddMesh(Mesh, Matrix4x4, Color)"/> would, with only the vertices they use, each once:
+    /// a mesh cut into pieces this way has no more vertices in all than it had whole.
+    /// </summary>
+    public MeshBuilder AddTriangles(Mesh mesh, Matrix4x4 matrix, Color tint, ReadOnlySpan<int> triangles)
+    {
+        if (_remap.Length < mesh.vertexCount)
+        {
+            _remap = new int[mesh.vertexCount];
+        }
+        Matrix4x4.Invert(matrix, out Matrix4x4 inverse);
+        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = matrix.GetDeterminant() < 0f;
+        int[] idx = mesh.indices;
+        int firstVertex = _vertexCount;
+        EnsureIndices(triangles.Length * 3);
+        for (int t = 0; t < triangles.Length; t++)
+        {
+            int at = triangles[t] * 3;
+            int a = Remapped(mesh, idx[at], firstVertex, matrix, normalMatrix, tint);
+            int b = Remapped(mesh, idx[at + 1], firstVertex, matrix, normalMatrix, tint);
+            int c = Remapped(mesh, idx[at + 2], firstVertex, matrix, normalMatrix, tint);
+            if (mirrored)
+            {
+                AddIndices(a, c, b);
+            }
+            else
+            {
+                AddIndices(a, b, c);
+            }
+        }
+        // Clear the renumbering for the next call: only the vertices added now were marked.
+        for (int v = firstVertex; v < _vertexCount; v++)
+        {
+            _remap[_sourceOf[v - firstVertex]] = 0;
+        }
+        return this;
+    }
 
     /// <summary>Rotation that turns local Y onto <paramref name="direction"/> (a unit vector).</summary>
     public static Quaternion RotationFromUp(Vector3 direction)
@@ -344,6 +376,42 @@ public sealed class MeshBuilder
     }
 
     private static byte MulByte(byte value, float factor) => (byte)Math.Clamp((int)MathF.Round(value * factor), 0, 255);
+
+    /// <summary>The builder's vertex for source vertex <paramref name="source"/> of the current <see cref="AddTriangles"/> call, added on first use.</summary>
+    private int Remapped(Mesh mesh, int source, int firstVertex, Matrix4x4 matrix, Matrix4x4 normalMatrix, Color tint)
+    {
+        int mark = _remap[source];
+        if (mark != 0)
+        {
+            return mark - 1;
+        }
+        EnsureVertices(1);
+        int i = _vertexCount++;
+        if (_sourceOf.Length <= i - firstVertex)
+        {
+            Array.Resize(ref _sourceOf, Math.Max(_sourceOf.Length * 2, i - firstVertex + 1));
+        }
+        _sourceOf[i - firstVertex] = source;
+        _remap[source] = i + 1;
+        CopyVertex(i, mesh, source, matrix, normalMatrix, tint);
+        return i;
+    }
+
+    /// <summary>Vertex <paramref name="source"/> of <paramref name="mesh"/>, moved and tinted, into slot <paramref name="to"/>.</summary>
+    private void CopyVertex(int to, Mesh mesh, int source, in Matrix4x4 matrix, in Matrix4x4 normalMatrix, Color tint)
+    {
+        _vertices[to] = Vector3.Transform(mesh.vertices[source], matrix);
+        Vector3 normal = Vector3.TransformNormal(mesh.normals[source], normalMatrix);
+        float len = normal.Length();
+        _normals[to] = len > 1e-12f ? normal / len : Vector3.UnitY;
+        byte[] c = mesh.colors;
+        int o = source * 4;
+        int w = to * 4;
+        _colors[w] = MulByte(c[o], tint.r);
+        _colors[w + 1] = MulByte(c[o + 1], tint.g);
+        _colors[w + 2] = MulByte(c[o + 2], tint.b);
+        _colors[w + 3] = MulByte(c[o + 3], tint.a);
+    }
 
     private int AddVertex(Vector3 position, Vector3 normal, Color color)
     {

@@ -10,7 +10,7 @@ namespace Skyramp.Host;
 ///
 /// Per frame: the camera's plain colour or the sky's horizon colour; the opaque geometry near to far (each dynamic
 /// renderer that lies in the camera's view and draw distance, then the merged static geometry of
-/// <see cref="StaticBatcher"/>, one draw per cell and look); the sky, a gradient that follows the camera's pitch,
+/// <see cref="StaticBatcher"/>, one draw per cell and look, and its wide pieces such as the ground last); the sky, a gradient that follows the camera's pitch,
 /// behind it (<see cref="SkyBackdrop"/>); translucent geometry after the opaque; particles and trails; lens flares; and the
 /// camera's image effects when one is on (<see cref="PostEffects"/>). Nothing here allocates in steady play:
 /// meshes are uploaded once (<see cref="MeshCache"/>) and static geometry is merged only when its set changes.
@@ -231,7 +231,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The opaque merged cells in view, nearest first (an insertion sort over arrays kept between frames).</summary>
+    /// <summary>The opaque merged cells in view, nearest first (an insertion sort over arrays kept between frames), then the wide pieces.</summary>
     private void DrawOpaqueBatchesNearFirst(in CameraFrustum frustum, RenderStats stats)
     {
         if (_order.Length < _batcher.Count)
@@ -243,7 +243,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _batcher.Count; i++)
         {
             StaticBatch batch = _batcher[i];
-            if (batch.translucent || !frustum.ContainsBounds(batch.bounds))
+            if (batch.translucent || batch.wide || !frustum.ContainsBounds(batch.bounds))
             {
                 continue;
             }
@@ -262,6 +262,15 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             DrawBatch(_batcher[_order[i]], stats);
+        }
+        // The wide triangles (the ground above all) lie behind most of what the cells hold.
+        for (int i = 0; i < _batcher.Count; i++)
+        {
+            StaticBatch batch = _batcher[i];
+            if (batch.wide && !batch.translucent && frustum.ContainsBounds(batch.bounds))
+            {
+                DrawBatch(batch, stats);
+            }
         }
     }
 

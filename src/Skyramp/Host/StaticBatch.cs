@@ -21,5 +21,8 @@ internal sealed class StaticBatch
     /// <summary>Drawn after the opaque geometry.</summary>
     public bool translucent;
 
+    /// <summary>Triangles wider than a cell (the ground, long roads): behind most of the rest, so drawn after the cells.</summary>
+    public bool wide;
+
     public int triangles;
 }

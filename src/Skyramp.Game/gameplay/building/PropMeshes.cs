@@ -109,7 +109,7 @@ public static partial class PropMeshes
             {
                 var feet = new Vector3(-7f + i * 1.4f + (float)rng.NextDouble() * 0.4f, y + 0.8f, -step * 1.2f);
                 Color shirt = shirts[rng.Next(shirts.Length)];
-                b.AddPerson(feet, 0f, shirt, Hex("#2B2D42"), Skin.Shade(0.7f + 0.3f * (float)rng.NextDouble()), Hex("#3D2B1F"), rng.Next(3) == 0, 0.95f);
+                b.AddPerson(feet, 0f, shirt, Hex("#2B2D42"), Skin.Shade(0.7f + 0.3f * (float)rng.NextDouble()), Hex("#3D2B1F"), rng.Next(3) == 0, 0.95f, crowd: true);
             }
         }
         b.AddBox(new Vector3(0f, 4.2f, -3.2f), new Vector3(16.4f, 0.2f, 4.4f), Hex("#E63946"));
@@ -245,8 +245,8 @@ public static partial class PropMeshes
             {
                 float h = Or(size.Y, 7f);
                 b.AddCylinder(Vector3.Zero, new Vector3(0f, h * 0.45f, 0f), h * 0.05f, trunk, 8);
-                b.AddSphere(new Vector3(0f, h * 0.62f, 0f), h * 0.3f, color, 10, 7);
-                b.AddSphere(new Vector3(h * 0.12f, h * 0.82f, -h * 0.05f), h * 0.2f, color.Shade(1.15f), 10, 6);
+                b.AddSphere(new Vector3(0f, h * 0.62f, 0f), h * 0.3f, color, 9, 6);
+                b.AddSphere(new Vector3(h * 0.12f, h * 0.82f, -h * 0.05f), h * 0.2f, color.Shade(1.15f), 8, 5);
                 break;
             }
             case "pine":
@@ -268,10 +268,10 @@ public static partial class PropMeshes
                 for (int f = 0; f < floors; f++)
                 {
                     float y = 2.4f + f * 3.2f;
-                    b.AddBox(new Vector3(0f, y, s.Z * 0.5f + 0.02f), new Vector3(s.X * 0.86f, 1.4f, 0.06f), window);
-                    b.AddBox(new Vector3(0f, y, -s.Z * 0.5f - 0.02f), new Vector3(s.X * 0.86f, 1.4f, 0.06f), window);
-                    b.AddBox(new Vector3(s.X * 0.5f + 0.02f, y, 0f), new Vector3(0.06f, 1.4f, s.Z * 0.86f), window);
-                    b.AddBox(new Vector3(-s.X * 0.5f - 0.02f, y, 0f), new Vector3(0.06f, 1.4f, s.Z * 0.86f), window);
+                    WindowBand(b, new Vector3(0f, y, s.Z * 0.5f), Vector3.UnitZ, s.X * 0.86f, window);
+                    WindowBand(b, new Vector3(0f, y, -s.Z * 0.5f), -Vector3.UnitZ, s.X * 0.86f, window);
+                    WindowBand(b, new Vector3(s.X * 0.5f, y, 0f), Vector3.UnitX, s.Z * 0.86f, window);
+                    WindowBand(b, new Vector3(-s.X * 0.5f, y, 0f), -Vector3.UnitX, s.Z * 0.86f, window);
                 }
                 break;
             }
@@ -320,6 +320,19 @@ public static partial class PropMeshes
                 b.AddBox(new Vector3(1.3f, 6.85f, 0f), new Vector3(0.5f, 0.12f, 0.3f), Hex("#FFF3B0"));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A band of windows 1.4 m high and <paramref name="width"/> wide on the wall whose middle is <paramref name="wall"/>,
+    /// facing <paramref name="outward"/>, 5 cm out from the wall: one face. (As a thin box its edges showed a pixel
+    /// at most from the road and its back lay inside the wall, ten of its twelve triangles for nothing.)
+    /// </summary>
+    private static void WindowBand(MeshBuilder b, Vector3 wall, Vector3 outward, float width, Color color)
+    {
+        Vector3 along = Vector3.Cross(Vector3.UnitY, outward) * (width * 0.5f);
+        Vector3 up = new Vector3(0f, 0.7f, 0f);
+        Vector3 front = wall + outward * 0.05f;
+        b.AddQuad(front - along - up, front + along - up, front + along + up, front - along + up, color);
     }
 
     private static float Or(float value, float fallback) => value > 0f ? value : fallback;

@@ -93,9 +93,10 @@ public static class ShapeKit
 
     /// <summary>
     /// A small standing person (about 1.75 m) built from boxes and a sphere, feet at <paramref name="feet"/>, facing +Z
-    /// turned by <paramref name="yaw"/> radians. <paramref name="armsUp"/> raises both arms (a cheer).
+    /// turned by <paramref name="yaw"/> radians. <paramref name="armsUp"/> raises both arms (a cheer). A person of a
+    /// crowd, only ever seen from some way off, gets a head of fewer faces (<paramref name="crowd"/>).
     /// </summary>
-    public static MeshBuilder AddPerson(this MeshBuilder b, Vector3 feet, float yaw, Color shirt, Color trousers, Color skin, Color hair, bool armsUp, float scale = 1f)
+    public static MeshBuilder AddPerson(this MeshBuilder b, Vector3 feet, float yaw, Color shirt, Color trousers, Color skin, Color hair, bool armsUp, float scale = 1f, bool crowd = false)
     {
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         Vector3 P(float x, float y, float z) => feet + Vector3.Transform(new Vector3(x, y, z) * scale, turn);
@@ -103,7 +104,7 @@ public static class ShapeKit
         b.AddBox(P(-0.11f, 0.42f, 0f), S(0.16f, 0.84f, 0.18f), turn, trousers);
         b.AddBox(P(0.11f, 0.42f, 0f), S(0.16f, 0.84f, 0.18f), turn, trousers);
         b.AddBox(P(0f, 1.12f, 0f), S(0.44f, 0.58f, 0.24f), turn, shirt);
-        b.AddSphere(P(0f, 1.55f, 0f), 0.15f * scale, skin, 10, 6);
+        b.AddSphere(P(0f, 1.55f, 0f), 0.15f * scale, skin, crowd ? 8 : 10, crowd ? 5 : 6);
         b.AddBox(P(0f, 1.66f, -0.03f), S(0.3f, 0.1f, 0.3f), turn, hair);
         if (armsUp)
         {

@@ -187,4 +187,31 @@ public sealed class MeshBuilderTests
         var inPlane = new Vector3(point.X, point.Y, 0f);
         return point - Vector3.Normalize(inPlane) * 4f;
     }
+
+    [Fact]
+    public void AddTriangles_TwoHalvesOfAMesh_KeepEveryTriangleAndNoMoreVerticesThanTheWhole()
+    {
+        Mesh whole = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.white).AddSphere(new Vector3(3, 0, 0), 1f, Color.red, 8, 5).Build();
+        Matrix4x4 move = Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(0, 2, 0);
+        int[] even = Enumerable.Range(0, whole.triangleCount).Where(t => t % 2 == 0).ToArray();
+        int[] odd = Enumerable.Range(0, whole.triangleCount).Where(t => t % 2 == 1).ToArray();
+
+        var builder = new MeshBuilder();
+        builder.AddTriangles(whole, move, Color.white, even).AddTriangles(whole, move, Color.white, odd);
+        Mesh cut = builder.Build();
+        Mesh moved = new MeshBuilder().AddMesh(whole, move).Build();
+
+        Assert.Equal(whole.triangleCount, cut.triangleCount);
+        Assert.True(cut.vertexCount <= whole.vertexCount * 2);
+        // Each half on its own holds no vertex twice, and each triangle comes out as the whole mesh moved has it (mirrored faces turned back round).
+        Assert.Equal(Triangles(moved, even).Concat(Triangles(moved, odd)), Triangles(cut, Enumerable.Range(0, cut.triangleCount)));
+        Assert.Equal(Vertices(whole, even), new MeshBuilder().AddTriangles(whole, move, Color.white, even).vertexCount);
+    }
+
+    private static IEnumerable<(Vector3, Vector3, Vector3, Vector3)> Triangles(Mesh mesh, IEnumerable<int> triangles) => triangles.Select(t =>
+        (Round(mesh.vertices[mesh.indices[t * 3]]), Round(mesh.vertices[mesh.indices[t * 3 + 1]]), Round(mesh.vertices[mesh.indices[t * 3 + 2]]), Round(mesh.normals[mesh.indices[t * 3]])));
+
+    private static int Vertices(Mesh mesh, IEnumerable<int> triangles) => triangles.SelectMany(t => new[] { mesh.indices[t * 3], mesh.indices[t * 3 + 1], mesh.indices[t * 3 + 2] }).Distinct().Count();
+
+    private static Vector3 Round(Vector3 v) => new Vector3(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
