@@ -16,7 +16,8 @@ namespace Skyramp.Commands;
 public static class RenderCheckCommand
 {
     public const string Usage = @"Usage: Skyramp render-check [--out DIR] [--fault no-indices|winding|colours|blank]
-  --out DIR     where the pictures go: drawn.png, expected.png, difference.png, smoothed.png
+  --out DIR     where the pictures go: drawn.png, expected.png, difference.png, smoothed.png,
+                bloom-half.png, bloom.png
                 (default: skyramp-render-check in the temporary folder)
   --fault F     break the game's drawing on purpose: no-indices (meshes drawn without their index
                 arrays), winding (every triangle wound the other way), colours (vertex colours lost),
@@ -28,7 +29,7 @@ public static class RenderCheckCommand
     /// <summary>Least share of the expected picture the scene must cover, or the check would prove nothing.</summary>
     public const double CoveredMinimum = 0.25;
 
-    /// <summary>Frames the game may run at most; the check needs three.</summary>
+    /// <summary>Frames the game may run at most; the check needs five.</summary>
     private const int FrameBudget = 30;
 
     private static readonly string[] s_faultNames = { "no-indices", "winding", "colours", "blank" };
@@ -56,6 +57,7 @@ public static class RenderCheckCommand
         {
             runtime.Dispose();
             MeshCache.FreeIndexCopies = false;
+            PostEffects.HalfStepAlways = false;
             ScratchFolder.TryDelete(dataDir);
         }
     }
@@ -83,7 +85,7 @@ public static class RenderCheckCommand
         runtime.FrameEnded += run.AfterFrame;
         MeshCache.FreeIndexCopies = fault == RenderFault.NoIndices;
         int hostCode = GameHost.Run(new LaunchOptions { Frames = FrameBudget }, runtime);
-        if (run.Result == null || run.Smoothing == null)
+        if (run.Result == null || run.Smoothing == null || run.Bloom == null)
         {
             Console.Error.WriteLine($"render check failed: {run.Problem} (the game's exit code {hostCode})");
             return Program.ExitFailed;
@@ -100,14 +102,18 @@ public static class RenderCheckCommand
         SmoothingCheck s = run.Smoothing;
         string smoothing = string.Format(c, "edge smoothing changed {0} pixels, {1} of them away from any edge", s.Changed, s.ChangedOffEdges)
             + (s.BrokenPrograms == null ? "" : "; image-pass programs that did not compile: " + s.BrokenPrograms);
+        BloomCheck b = run.Bloom;
+        string bloom = string.Format(c, "bloom changed {0} pixels, and made straight at quarter size {1} differ from it made through half size",
+            b.Changed, b.Differing);
         bool plainPassed = d.DifferingShare <= DifferingLimit && d.CoveredShare >= CoveredMinimum;
-        if (plainPassed && s.Passed)
+        if (plainPassed && s.Passed && b.Passed)
         {
-            Console.WriteLine($"render check passed: {figures}; {smoothing}; pictures in {Path.GetDirectoryName(run.DifferencePath)}");
+            Console.WriteLine($"render check passed: {figures}; {smoothing}; {bloom}; pictures in {Path.GetDirectoryName(run.DifferencePath)}");
             return Program.ExitOk;
         }
-        string where = plainPassed ? $"compare {run.DrawnPath} with {run.SmoothedPath}" : $"where they differ: {run.DifferencePath}";
-        Console.Error.WriteLine($"render check failed: {figures}; {smoothing}; {where}");
+        string where = !plainPassed ? $"where they differ: {run.DifferencePath}"
+            : !s.Passed ? $"compare {run.DrawnPath} with {run.SmoothedPath}" : $"compare {run.BloomHalfPath} with {run.BloomPath}";
+        Console.Error.WriteLine($"render check failed: {figures}; {smoothing}; {bloom}; {where}");
         return Program.ExitFailed;
     }
 

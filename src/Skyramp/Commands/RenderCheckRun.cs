@@ -10,8 +10,10 @@ namespace Skyramp.Commands;
 /// (which uploads the meshes and merges the static geometry) it asks the host to save its next frame; after that
 /// one it draws the same scene the plain way (<see cref="ReferenceRender"/>) in the same window, reads it, compares
 /// the two (<see cref="PictureDifference"/>). Then it turns the quality level's edge smoothing on, saves the next
-/// frame too, checks the image passes against the unsmoothed frame (<see cref="SmoothingCheck"/>) and tells the game
-/// to quit.
+/// frame too, and checks the image passes against the unsmoothed frame (<see cref="SmoothingCheck"/>). Last it turns
+/// bloom on too, with a glow on the camera that reaches as far as the bloom but starts lower, so that most of the
+/// scene glows, saves a frame with the soft picture made through half size and one made straight at quarter size,
+/// which must look the same (<see cref="BloomCheck"/>), and tells the game to quit.
 /// </summary>
 internal sealed class RenderCheckRun
 {
@@ -27,10 +29,18 @@ internal sealed class RenderCheckRun
         ExpectedPath = Path.Combine(outDir, "expected.png");
         DifferencePath = Path.Combine(outDir, "difference.png");
         SmoothedPath = Path.Combine(outDir, "smoothed.png");
+        BloomHalfPath = Path.Combine(outDir, "bloom-half.png");
+        BloomPath = Path.Combine(outDir, "bloom.png");
     }
 
     /// <summary>The engine level the image passes are checked at: edge smoothing, nothing else that changes this scene.</summary>
     public const int SmoothingLevel = 2;
+
+    /// <summary>The engine level the bloom is checked at: edge smoothing and bloom.</summary>
+    public const int BloomLevel = 4;
+
+    /// <summary>The check's glow starts at this brightness: the scene's lit faces are above it, its background below.</summary>
+    public const float GlowThreshold = 0.3f;
 
     /// <summary>The game's frame.</summary>
     public string DrawnPath { get; }
@@ -44,11 +54,20 @@ internal sealed class RenderCheckRun
     /// <summary>The game's frame with edge smoothing.</summary>
     public string SmoothedPath { get; }
 
+    /// <summary>The game's frame with smoothing and bloom, the soft picture made through half size.</summary>
+    public string BloomHalfPath { get; }
+
+    /// <summary>The same with the soft picture made the game's way (straight at quarter size where it can).</summary>
+    public string BloomPath { get; }
+
     /// <summary>The comparison once made, else null.</summary>
     public PictureDifference Result { get; private set; }
 
     /// <summary>The check of the image passes once made, else null.</summary>
     public SmoothingCheck Smoothing { get; private set; }
+
+    /// <summary>The check of the bloom's two ways once made, else null.</summary>
+    public BloomCheck Bloom { get; private set; }
 
     /// <summary>Why there is no comparison, when there is none.</summary>
     public string Problem { get; private set; } = "the game stopped before its frame was drawn";
@@ -73,8 +92,55 @@ internal sealed class RenderCheckRun
             GameHost.Current.RequestScreenshot(SmoothedPath);
             return;
         }
-        CheckSmoothing();
+        if (_frames == 3)
+        {
+            CheckSmoothing();
+            _runtime.Platform.SetQualityLevel(BloomLevel);
+            PostEffects.HalfStepAlways = true;
+            GlowEffect glow = _scene.camera.gameObject.AddComponent<GlowEffect>();
+            glow.threshold = GlowThreshold;
+            glow.radius = PostSettings.BloomRadius;
+            GameHost.Current.RequestScreenshot(BloomHalfPath);
+            return;
+        }
+        if (_frames == 4)
+        {
+            PostEffects.HalfStepAlways = false;
+            GameHost.Current.RequestScreenshot(BloomPath);
+            return;
+        }
+        CheckBloom();
         _runtime.Platform.Quit();
+    }
+
+    private void CheckBloom()
+    {
+        if (!File.Exists(BloomHalfPath) || !File.Exists(BloomPath))
+        {
+            Problem = $"the bloom's frames could not be saved to {BloomHalfPath} and {BloomPath}";
+            return;
+        }
+        RlImage smoothed = LoadRgba(SmoothedPath);
+        RlImage half = LoadRgba(BloomHalfPath);
+        RlImage straight = LoadRgba(BloomPath);
+        try
+        {
+            Bloom = BloomCheck.Compare(smoothed, half, straight);
+            Problem = Bloom == null ? "the bloom's frames are not the size of the smoothed frame" : Problem;
+        }
+        finally
+        {
+            Raylib.UnloadImage(smoothed);
+            Raylib.UnloadImage(half);
+            Raylib.UnloadImage(straight);
+        }
+    }
+
+    private static RlImage LoadRgba(string path)
+    {
+        RlImage image = Raylib.LoadImage(path);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     private void CheckSmoothing()
@@ -84,12 +150,10 @@ internal sealed class RenderCheckRun
             Problem = $"the smoothed frame could not be saved to {SmoothedPath}";
             return;
         }
-        RlImage plain = Raylib.LoadImage(DrawnPath);
-        RlImage smoothed = Raylib.LoadImage(SmoothedPath);
+        RlImage plain = LoadRgba(DrawnPath);
+        RlImage smoothed = LoadRgba(SmoothedPath);
         try
         {
-            Raylib.ImageFormat(ref plain, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageFormat(ref smoothed, PixelFormat.UncompressedR8G8B8A8);
             Smoothing = SmoothingCheck.Compare(plain, smoothed);
             Problem = Smoothing == null ? "the smoothed frame is not the size of the game's frame" : null;
         }

@@ -74,10 +74,14 @@ internal sealed unsafe class SmoothingCheck
                 broken = (broken == null ? "" : broken + "; ") + (PostFeatures)f;
             }
         }
-        using PostProgram down = PostProgram.Downsample(false);
-        using PostProgram bright = PostProgram.Downsample(true);
         using PostProgram spread = PostProgram.SpreadStep();
-        if (!down.Compiled || !bright.Compiled || !spread.Compiled)
+        bool chainCompiled = spread.Compiled;
+        for (int d = 0; d < 4; d++)
+        {
+            using PostProgram down = PostProgram.Downsample((d & 1) != 0, (d & 2) != 0);
+            chainCompiled &= down.Compiled;
+        }
+        if (!chainCompiled)
         {
             broken = (broken == null ? "" : broken + "; ") + "the soft chain";
         }
@@ -101,6 +105,9 @@ internal sealed unsafe class SmoothingCheck
         }
         return false;
     }
+
+    /// <summary>True when pixel <paramref name="i"/> of <paramref name="a"/> and of <paramref name="b"/> match within <see cref="ChannelTolerance"/>.</summary>
+    public static bool Same(byte* a, byte* b, int i) => Same(a, b, i, i);
 
     private static bool Same(byte* a, byte* b, int i, int j) =>
         Math.Abs(a[i] - b[j]) <= ChannelTolerance && Math.Abs(a[i + 1] - b[j + 1]) <= ChannelTolerance && Math.Abs(a[i + 2] - b[j + 2]) <= ChannelTolerance;

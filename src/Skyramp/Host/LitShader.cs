@@ -47,8 +47,10 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 vec3 Fogged(vec3 color, vec3 position)
 {
-    float f = fogDensity * length(viewPos - position);
-    return mix(color, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0));
+    // exp(-(density * distance)^2), with the squared distance: no square root per pixel.
+    vec3 away = viewPos - position;
+    float f2 = fogDensity * fogDensity * dot(away, away);
+    return mix(color, fogColor, clamp(1.0 - exp(-f2), 0.0, 1.0));
 }
 ";
 

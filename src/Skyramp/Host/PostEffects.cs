@@ -11,8 +11,10 @@ namespace Skyramp.Host;
 /// extra cost. Then, per frame:
 /// <list type="number">
 /// <item>for a glow or a blur, the small chain: the picture to half size (one tap between four pixels; only its bright
-///   parts for a glow), then to quarter size spread by four taps; the glow or blur is this soft picture, so its
-///   reach costs no more taps;</item>
+///   parts for a glow), then to quarter size spread by a tent of taps; the glow or blur is this soft picture, so its
+///   reach costs no more taps. When the spread is a whole number of quarter-size pixels (the bloom's at 720 lines)
+///   every tap of the spread takes the average of one 4 × 4 block, so the picture goes straight to quarter size
+///   (four taps a pixel) and is spread there: the same soft picture without a half-size pass;</item>
 /// <item>one full-screen pass to the window: edge smoothing (an FXAA-like filter, <see cref="PostShaderCode.Composite"/>),
 ///   the soft picture added or put in place of the sharp one, greyscale.</item>
 /// </list>
@@ -27,10 +29,18 @@ internal sealed unsafe class PostEffects : IDisposable
     private readonly PostProgram[] _composites = new PostProgram[(int)PostFeatures.All + 1];
     private readonly OffscreenTarget _target = new OffscreenTarget();
     private readonly OffscreenTarget _half = new OffscreenTarget();
+    private readonly OffscreenTarget _quarterBlocks = new OffscreenTarget();
     private readonly OffscreenTarget _quarter = new OffscreenTarget();
-    private PostProgram _downsample;
-    private PostProgram _downsampleBright;
+
+    /// <summary>The first step of the chain by (bright ? 1 : 0) + (straight to quarter size ? 2 : 0).</summary>
+    private readonly PostProgram[] _downsamples = new PostProgram[4];
     private PostProgram _spread;
+
+    /// <summary>
+    /// Always take the half-size step, even where the picture could go straight to quarter size. The render check sets
+    /// it to compare the two ways of making the soft picture. Off in the game.
+    /// </summary>
+    public static bool HalfStepAlways { get; set; }
 
     /// <summary>True when the camera has an enabled effect that changes the picture, or the quality level has a pass of its own.</summary>
     public static bool AnyEnabled(Camera camera, in QualityLevel quality) => quality.EdgeSmoothing || quality.Bloom || AnyEnabled(camera);
@@ -70,31 +80,49 @@ internal sealed unsafe class PostEffects : IDisposable
     {
         _target.Dispose();
         _half.Dispose();
+        _quarterBlocks.Dispose();
         _quarter.Dispose();
-        _downsample?.Dispose();
-        _downsampleBright?.Dispose();
         _spread?.Dispose();
-        for (int i = 0; i < _composites.Length; i++)
-        {
-            _composites[i]?.Dispose();
-        }
+        DisposeAll(_downsamples);
+        DisposeAll(_composites);
     }
 
-    /// <summary>The half- and quarter-size pictures of the glow or blur.</summary>
+    /// <summary>The smaller pictures of the glow or blur, ending in the quarter-size soft picture.</summary>
     private void DrawSoftChain(in PostSettings settings)
     {
-        _half.Ensure(_target.Width / 2, _target.Height / 2);
+        bool straight = !HalfStepAlways && StraightToQuarter(_target.Width, _target.Height, settings.spreadPixels);
+        OffscreenTarget first = straight ? _quarterBlocks : _half;
+        first.Ensure(_target.Width / (straight ? 4 : 2), _target.Height / (straight ? 4 : 2));
         _quarter.Ensure(_target.Width / 4, _target.Height / 4);
         // With a blur the whole picture goes down, and the glow takes its bright parts from the blurred picture.
         bool bright = (settings.features & PostFeatures.Blur) == 0;
-        PostProgram down = bright ? _downsampleBright ??= PostProgram.Downsample(true) : _downsample ??= PostProgram.Downsample(false);
+        int index = (bright ? 1 : 0) + (straight ? 2 : 0);
+        PostProgram down = _downsamples[index] ??= PostProgram.Downsample(bright, straight);
         float threshold = settings.glowThreshold;
+        var texel = new Vector2(1f / _target.Width, 1f / _target.Height);
         Raylib.SetShaderValue(down.Shader, down.GlowThreshold, &threshold, ShaderUniformDataType.Float);
-        DrawInto(down, _target, _half);
+        Raylib.SetShaderValue(down.Shader, down.Texel, &texel, ShaderUniformDataType.Vec2);
+        DrawInto(down, _target, first);
         _spread ??= PostProgram.SpreadStep();
         var spread = new Vector2(settings.spreadPixels / _target.Width, settings.spreadPixels / _target.Height);
         Raylib.SetShaderValue(_spread.Shader, _spread.Spread, &spread, ShaderUniformDataType.Vec2);
-        DrawInto(_spread, _half, _quarter);
+        DrawInto(_spread, first, _quarter);
+    }
+
+    /// <summary>
+    /// True when a picture of <paramref name="width"/> × <paramref name="height"/> may skip the half-size step: it
+    /// falls into whole 4 × 4 blocks and the spread (in full pixels) is a whole number of blocks, so each tap of the
+    /// spread lands on one block's centre, which is the average the half-size picture would have given there.
+    /// </summary>
+    public static bool StraightToQuarter(int width, int height, float spreadPixels) =>
+        width % 4 == 0 && height % 4 == 0 && spreadPixels % 4f == 0f;
+
+    private static void DisposeAll(PostProgram[] programs)
+    {
+        for (int i = 0; i < programs.Length; i++)
+        {
+            programs[i]?.Dispose();
+        }
     }
 
     /// <summary>One pass from <paramref name="source"/> into the whole of <paramref name="destination"/>.</summary>

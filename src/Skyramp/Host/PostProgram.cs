@@ -43,8 +43,12 @@ internal sealed class PostProgram : IDisposable
         + Define(features, PostFeatures.Blur, "BLUR") + Define(features, PostFeatures.Grey, "GREY"),
         PostShaderCode.Composite);
 
-    /// <summary>The step from the full picture to half size, keeping only the bright parts when <paramref name="bright"/>.</summary>
-    public static PostProgram Downsample(bool bright) => new PostProgram(bright ? "#define BRIGHT\n" : "", PostShaderCode.Downsample);
+    /// <summary>
+    /// The step from the full picture to half size, or with <paramref name="quarter"/> straight to quarter size,
+    /// keeping only the bright parts when <paramref name="bright"/>.
+    /// </summary>
+    public static PostProgram Downsample(bool bright, bool quarter) =>
+        new PostProgram((bright ? "#define BRIGHT\n" : "") + (quarter ? "#define QUARTER\n" : ""), PostShaderCode.Downsample);
 
     /// <summary>The step from half to quarter size that spreads the picture.</summary>
     public static PostProgram SpreadStep() => new PostProgram("", PostShaderCode.Spread);

@@ -11,8 +11,8 @@ internal static class PostShaderCode
 
     /// <summary>
     /// The full-screen pass to the window. EDGES: an FXAA-like filter, where the luma of the four diagonal
-    /// neighbours shows an edge, two taps blended along the edge instead of across it (seven taps on an edge, the
-    /// five of the test elsewhere). SOFT: the soft picture of the small chain (texture1) added as glow, or with BLUR
+    /// neighbours (fetched as whole pixels) shows an edge, two taps blended along the edge instead of across it
+    /// (seven taps on an edge, the five of the test elsewhere). SOFT: the soft picture of the small chain (texture1) added as glow, or with BLUR
     /// shown in place of the sharp one, and glowing only above the threshold. GREY: towards greyscale.
     /// </summary>
     public const string Composite = @"
@@ -26,12 +26,13 @@ uniform float glowThreshold;
 out vec4 finalColor;
 float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 #ifdef EDGES
-vec3 smoothEdges(vec3 centre)
+float lumaAt(ivec2 pixel, ivec2 last) { return luma(texelFetch(texture0, clamp(pixel, ivec2(0), last), 0).rgb); }
+vec3 smoothEdges(vec3 centre, ivec2 pixel, ivec2 last)
 {
-    float lumaNW = luma(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb);
-    float lumaNE = luma(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb);
-    float lumaSW = luma(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb);
-    float lumaSE = luma(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb);
+    float lumaNW = lumaAt(pixel + ivec2(-1, -1), last);
+    float lumaNE = lumaAt(pixel + ivec2(1, -1), last);
+    float lumaSW = lumaAt(pixel + ivec2(-1, 1), last);
+    float lumaSE = lumaAt(pixel + ivec2(1, 1), last);
     float lumaM = luma(centre);
     float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
     float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
@@ -48,9 +49,13 @@ vec3 smoothEdges(vec3 centre)
 #endif
 void main()
 {
-    vec3 color = texture(texture0, fragTexCoord).rgb;
+    // The pass draws the picture one to one, so the centre and the edge test's neighbours are whole pixels: fetched
+    // as they are, without the filter's arithmetic (texture0 is clamped at its edges; a fetch is clamped by hand).
+    ivec2 last = textureSize(texture0, 0) - ivec2(1);
+    ivec2 pixel = clamp(ivec2(fragTexCoord * vec2(last + ivec2(1))), ivec2(0), last);
+    vec3 color = texelFetch(texture0, pixel, 0).rgb;
 #ifdef EDGES
-    color = smoothEdges(color);
+    color = smoothEdges(color, pixel, last);
 #endif
 #ifdef SOFT
     vec3 soft = texture(softTexture, fragTexCoord).rgb;
@@ -68,18 +73,31 @@ void main()
 
     /// <summary>
     /// Full picture to half size: one bilinear tap between four pixels averages them. BRIGHT keeps only what is
-    /// brighter than the threshold (for a glow); without it the picture is kept whole (for a blur).
+    /// brighter than the threshold (for a glow); without it the picture is kept whole (for a blur). QUARTER goes
+    /// straight to quarter size: four such taps (<c>texel</c>, one full pixel, either side of the quarter pixel's
+    /// centre) average its 4 × 4 pixels, each tap kept or not as a half-size pixel would be.
     /// </summary>
     public const string Downsample = @"
 in vec2 fragTexCoord;
 uniform sampler2D texture0;
+uniform vec2 texel;
 uniform float glowThreshold;
 out vec4 finalColor;
-void main()
+vec3 tap(vec2 at)
 {
-    vec3 c = texture(texture0, fragTexCoord).rgb;
+    vec3 c = texture(texture0, at).rgb;
 #ifdef BRIGHT
     c *= smoothstep(glowThreshold, 1.0, max(max(c.r, c.g), c.b));
+#endif
+    return c;
+}
+void main()
+{
+#ifdef QUARTER
+    vec3 c = 0.25 * (tap(fragTexCoord + vec2(-1.0, -1.0) * texel) + tap(fragTexCoord + vec2(1.0, -1.0) * texel)
+                   + tap(fragTexCoord + vec2(-1.0, 1.0) * texel) + tap(fragTexCoord + vec2(1.0, 1.0) * texel));
+#else
+    vec3 c = tap(fragTexCoord);
 #endif
     finalColor = vec4(c, 1.0);
 }";
