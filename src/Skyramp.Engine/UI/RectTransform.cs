@@ -153,7 +153,6 @@ public sealed class RectTransform : Component
         rect = canvasRect;
     }
 
-    /// <summary>The pivot of the last layout, in layout space.</summary>
     /// <summary>What the layout pass needs of the object's components, read again only after they changed.</summary>
     internal ref readonly UiNodeRoles Roles
     {
@@ -168,6 +167,7 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The pivot of the last layout, in layout space.</summary>
     internal Vector2 LayoutPivotPoint => _layoutRect.min + _layoutRect.size * pivot;
 
     /// <summary>Maps a rectangle of this object's children's layout space to canvas units.</summary>
