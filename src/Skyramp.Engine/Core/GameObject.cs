@@ -9,6 +9,12 @@ namespace Skyramp.Engine;
 public sealed class GameObject
 {
     internal readonly List<Component> _components = new List<Component>();
+
+    /// <summary>Goes up each time a component joins, leaves or is destroyed, so caches of the list know to read it again.</summary>
+    internal int _componentsVersion;
+
+    private RectTransform _uiRect;
+    private int _uiRectVersion = -1;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -209,6 +215,7 @@ public sealed class GameObject
         }
         component.gameObject = this;
         _components.Add(component);
+        _componentsVersion++;
         if (!isTemplate)
         {
             Runtime.Current.OnComponentAttached(component);
@@ -223,9 +230,28 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
+        _componentsVersion++;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        _componentsVersion++;
+    }
+
+    /// <summary>The object's rectangle (null when it has none), looked up again only after its components changed.</summary>
+    internal RectTransform UiRect
+    {
+        get
+        {
+            if (_uiRectVersion != _componentsVersion)
+            {
+                _uiRect = GetComponent<RectTransform>();
+                _uiRectVersion = _componentsVersion;
+            }
+            return _uiRect;
+        }
+    }
 
     internal void MoveToScene(Scene newScene, bool template)
     {

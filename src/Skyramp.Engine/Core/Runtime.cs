@@ -404,6 +404,7 @@ public sealed class Runtime : IDisposable
         }
         c.gameObject.SyncComponent(c);
         c._destroyed = true;
+        c.gameObject._componentsVersion++;
         Sequences.StopAll(c);
         DelayedCalls.Cancel(c, null);
         Invoke(c, Phase.Destroyed);
@@ -436,6 +437,7 @@ public sealed class Runtime : IDisposable
                 continue;
             }
             c._destroyed = true;
+            obj._componentsVersion++;
             Sequences.StopAll(c);
             DelayedCalls.Cancel(c, null);
             if (c._created)

@@ -14,12 +14,12 @@ internal static class LayoutUtility
         {
             return false;
         }
-        rt = obj.GetComponent<RectTransform>();
+        rt = obj.UiRect;
         if (rt == null)
         {
             return false;
         }
-        LayoutElement element = obj.GetComponent<LayoutElement>();
+        LayoutElement element = rt.Roles.layoutElement;
         return element == null || !element.ignoreLayout;
     }
 
@@ -43,8 +43,8 @@ internal static class LayoutUtility
     /// </summary>
     public static float Preferred(RectTransform rt, int axis, float width)
     {
-        GameObject obj = rt.gameObject;
-        LayoutElement element = obj.GetComponent<LayoutElement>();
+        ref readonly UiNodeRoles roles = ref rt.Roles;
+        LayoutElement element = roles.layoutElement;
         if (element != null)
         {
             float wanted = axis == 0 ? element.preferredWidth : element.preferredHeight;
@@ -53,12 +53,12 @@ internal static class LayoutUtility
                 return wanted;
             }
         }
-        LayoutGroup group = obj.GetComponent<LayoutGroup>();
+        LayoutGroup group = roles.layoutGroup;
         if (group != null && group.enabled)
         {
             return group.GetPreferredSize(rt, axis);
         }
-        Text text = obj.GetComponent<Text>();
+        Text text = roles.text;
         if (text != null && text.enabled)
         {
             return axis == 0 ? text.preferredWidth : text.GetPreferredHeight(width);
@@ -83,7 +83,7 @@ internal static class LayoutUtility
         {
             return Preferred(child, axis, width);
         }
-        ContentSizeFitter fitter = child.gameObject.GetComponent<ContentSizeFitter>();
+        ContentSizeFitter fitter = child.Roles.fitter;
         if (fitter != null && fitter.enabled && (axis == 0 ? fitter.horizontalFit : fitter.verticalFit) == FitMode.PreferredSize)
         {
             return Preferred(child, axis, width);

@@ -41,6 +41,7 @@ public sealed class RectTransform : Component
     internal Vector2 _mapOffset;
     internal Vector2 _mapScale = Vector2.One;
     internal int _layoutFrame = -1;
+    private UiNodeRoles _roles;
 
     /// <summary>Offset of the pivot from the anchors' reference point, in canvas units.</summary>
     public Vector2 anchoredPosition
@@ -150,6 +151,20 @@ public sealed class RectTransform : Component
         _mapOffset = Vector2.Zero;
         _mapScale = Vector2.One;
         rect = canvasRect;
+    }
+
+    /// <summary>What the layout pass needs of the object's components, read again only after they changed.</summary>
+    internal ref readonly UiNodeRoles Roles
+    {
+        get
+        {
+            GameObject obj = gameObject;
+            if (_roles.readAt != obj._componentsVersion + 1)
+            {
+                _roles.Read(obj, obj._componentsVersion);
+            }
+            return ref _roles;
+        }
     }
 
     /// <summary>The pivot of the last layout, in layout space.</summary>

@@ -97,7 +97,7 @@ public sealed partial class UiSystem
 
     private void Visit(RectTransform rt, RectTransform parent, UiNodeContext context)
     {
-        ContentSizeFitter fitter = rt.gameObject.GetComponent<ContentSizeFitter>();
+        ContentSizeFitter fitter = rt.Roles.fitter;
         if (fitter != null && fitter.enabled)
         {
             LayoutUtility.ApplyFitter(rt, fitter, parent._layoutRect.size);
@@ -117,19 +117,26 @@ public sealed partial class UiSystem
     private void VisitPlaced(RectTransform rt, UiNodeContext context)
     {
         GameObject obj = rt.gameObject;
+        ref readonly UiNodeRoles roles = ref rt.Roles;
         rt.canvas = context.canvas;
         rt._layoutFrame = LayoutCount;
         rt.screenRect = ToScreen(rt.rect, context.scale);
         context.rotation += TurnDegrees(rt.transform.localRotation);
 
-        ApplyStateComponents(obj, ref context);
-        EmitGraphics(obj, rt, context);
-        if (obj.GetComponent<RectMask>() is RectMask mask && mask.enabled)
+        if (roles.hasStateComponents)
+        {
+            ApplyStateComponents(obj, ref context);
+        }
+        if (roles.hasGraphics)
+        {
+            EmitGraphics(obj, rt, context);
+        }
+        if (roles.mask is RectMask mask && mask.enabled)
         {
             context.clip = context.hasClip ? Rect.Intersect(context.clip, rt.screenRect) : rt.screenRect;
             context.hasClip = true;
         }
-        if (obj.GetComponent<LayoutGroup>() is LayoutGroup group && group.enabled)
+        if (roles.layoutGroup is LayoutGroup group && group.enabled)
         {
             group.Arrange(rt);
         }
@@ -142,7 +149,7 @@ public sealed partial class UiSystem
             {
                 continue;
             }
-            RectTransform childRect = child.GetComponent<RectTransform>();
+            RectTransform childRect = child.UiRect;
             if (childRect != null)
             {
                 Visit(childRect, rt, context);

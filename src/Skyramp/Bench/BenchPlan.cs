@@ -102,11 +102,12 @@ internal sealed class BenchPlan
 
     /// <summary>
     /// The frame limit to give the game: everything a drawn scenario can use, with room for frames outside its moment:
-    /// level 1 driven to the finish, its finish scene (5 or 10 s, as the level picks) and the switch to level 2 take
-    /// up to a minute of game time, several thousand frames when frames come quickly.
+    /// level 1's intro (real time), the autopilot's drive to the finish, its finish scene (5 or 10 s, as the level
+    /// picks) and the switch to level 2 take up to two minutes, tens of thousands of frames when frames come quickly.
+    /// A run that is stuck is stopped by <see cref="ChildTimeoutSeconds"/> long before.
     /// </summary>
     public int FrameBudget => PrepareFrameLimit + WarmupFrames + 2 * MeasuredFrames + OutsideMomentFrames;
 
     /// <summary>Frames a drawn scenario may spend outside its moment and its preparation.</summary>
-    public const int OutsideMomentFrames = 4800;
+    public const int OutsideMomentFrames = 60000;
 }

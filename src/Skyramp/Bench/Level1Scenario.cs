@@ -17,15 +17,19 @@ namespace Skyramp.Bench;
 /// <item>driving: the car driven by the keys (<see cref="LineDriver"/>) along the level's racing line, with its
 ///   speeds: up the start road, over the splash jump, round the banked turn, over the kicker and past the crates
 ///   to the finish; the countdown before it warms up, and only frames of driving count;</item>
-/// <item>finish: the same drive, measured from the finish on: the finish effect, the finish scene and the result
-///   that follows it. Then the level switch: from the press of the result's "Next" button to the first drawn
-///   frame of the next level.</item>
+/// <item>finish: measured from the finish on: the finish effect, the finish scene and the result that follows it.
+///   The game's autopilot drives there, as it steers at every physics step: keys pressed once a drawn frame steer
+///   too coarsely when a loaded machine draws few frames, and the car can miss the jump. Then the level switch:
+///   from the press of the result's "Next" button to the first drawn frame of the next level.</item>
 /// </list>
 /// </summary>
 internal sealed class Level1Scenario : BenchScenario
 {
     /// <summary>How close, in metres, counts as having reached a point of the course's line.</summary>
     private const float ReachRadius = 6f;
+
+    /// <summary>Game seconds of driving after which a finish that has not come never will (the gold time is 22 s).</summary>
+    private const float FinishGiveUpSeconds = 120f;
 
     /// <summary>The settings' middle graphics step (engine level 2).</summary>
     public const int MediumQuality = 1;
@@ -50,6 +54,7 @@ internal sealed class Level1Scenario : BenchScenario
     private SwitchStage _switch;
     private Scene _endedLevel;
     private long _pressedAt;
+    private float _drivenSeconds;
 
     /// <param name="moment">What is measured.</param>
     /// <param name="autopilot">The game's autopilot drives instead of the keys (for the driving moment).</param>
@@ -202,7 +207,8 @@ internal sealed class Level1Scenario : BenchScenario
             _gm.OnSkipCounter();
             return;
         }
-        if (_autopilot)
+        _drivenSeconds += Time.deltaTime;
+        if (UsesAutopilot)
         {
             TakeOverWithAutopilot();
             return;
@@ -232,9 +238,11 @@ internal sealed class Level1Scenario : BenchScenario
     public override bool MomentOver => _moment switch
     {
         Moment.Driving => PastFinish,
-        Moment.Finish => !_finishSeen && _driver != null && _driver.AtEnd,
+        Moment.Finish => !_finishSeen && _drivenSeconds > FinishGiveUpSeconds,
         _ => false,
     };
+
+    private bool UsesAutopilot => _autopilot || _moment == Moment.Finish;
 
     /// <summary>The level switch, for the finish moment: press "Next" once the result shows, then wait for the next level's first frame.</summary>
     public override bool AfterMeasuring(Runtime runtime, ScenarioResult result)

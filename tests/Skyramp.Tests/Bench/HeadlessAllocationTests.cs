@@ -4,8 +4,10 @@ namespace Skyramp.Tests.Bench;
 
 /// <summary>
 /// Every bench scenario played headless for several seconds after its warm-up allocates no managed bytes per frame:
-/// garbage in the frame loop becomes collections, and collections become hitches. A failure names the components
-/// the bytes came from.
+/// garbage in the frame loop becomes collections, and collections become hitches. A run that allocates is played
+/// again: bytes made every frame show in both runs, and the failure names the components they came from (a third run,
+/// with the probe on); a one-off that the second run does not repeat (a background download's answer landing in the counted
+/// seconds on a loaded machine) is not a per-frame allocation.
 /// </summary>
 [Collection("Runtime")]
 public sealed class HeadlessAllocationTests
@@ -32,14 +34,21 @@ public sealed class HeadlessAllocationTests
             Assert.True(run.GameSecondsTimed > 1.0, $"{name}: only {run.GameSecondsTimed:F1} game s were played");
             if (run.AllocBytesPerFrame > 0)
             {
-                var probed = new HeadlessRun(Find(name), BenchPlan.AllocationCheck) { Probe = true };
-                probed.Run(dataDir + "-probed");
-                Assert.Fail($"{name} allocates {run.AllocBytesPerFrame:F1} B/frame; by source: {string.Join(", ", probed.AllocationShares ?? new List<string>())}");
+                var again = new HeadlessRun(Find(name), BenchPlan.AllocationCheck);
+                again.Run(dataDir + "-again");
+                Assert.Null(again.Reason);
+                if (again.AllocBytesPerFrame > 0)
+                {
+                    var probed = new HeadlessRun(Find(name), BenchPlan.AllocationCheck) { Probe = true };
+                    probed.Run(dataDir + "-probed");
+                    Assert.Fail($"{name} allocates {run.AllocBytesPerFrame:F1} B/frame, and {again.AllocBytesPerFrame:F1} B/frame when played again; by source: {string.Join(", ", probed.AllocationShares ?? new List<string>())}");
+                }
             }
         }
         finally
         {
             DeleteIfThere(dataDir);
+            DeleteIfThere(dataDir + "-again");
             DeleteIfThere(dataDir + "-probed");
         }
     }

@@ -69,6 +69,38 @@ public sealed class LayoutGroupTests : IDisposable
     }
 
     [Fact]
+    public void Vertical_GroupAndIgnoreAddedAfterLayout_ThenDestroyed_ListFollowsEachChange()
+    {
+        RectTransform content = null;
+        RectTransform first = null;
+        RectTransform second = null;
+        _ui.Build(root =>
+        {
+            content = Ui.CreateRect("Content", root, Ui.TopLeft, Vector2.Zero, new Vector2(100f, 200f));
+            first = Ui.CreateRect("First", content.transform, Ui.TopLeft, Vector2.Zero, new Vector2(100f, 40f));
+            second = Ui.CreateRect("Second", content.transform, Ui.TopLeft, Vector2.Zero, new Vector2(100f, 30f));
+        });
+        float unstacked = Offset(second).Y;
+
+        VerticalLayoutGroup group = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        group.spacing = 10f;
+        _ui.Rt.Frames(1);
+        float stacked = Offset(second).Y;
+        first.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        _ui.Rt.Frames(1);
+        float firstIgnored = Offset(second).Y;
+        GameObject.Destroy(group);
+        _ui.Rt.Frames(2);
+        second.anchoredPosition = new Vector2(0f, -7f);
+        _ui.Rt.Frames(1);
+
+        Assert.Equal(0f, unstacked);
+        Assert.Equal(50f, stacked);
+        Assert.Equal(0f, firstIgnored);
+        Assert.Equal(7f, Offset(second).Y);
+    }
+
+    [Fact]
     public void Horizontal_ControlAndExpand_SharesTheWidth()
     {
         var children = new RectTransform[3];
