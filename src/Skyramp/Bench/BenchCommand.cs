@@ -113,8 +113,13 @@ public static class BenchCommand
 
     /// <summary>
     /// One game process per scenario, one after another so they do not slow each other down; a quick run starts
-    /// them all at once, since its figures are only a check that every part works.
+    /// them several at once, since its figures are only a check that every part works (not all at once: each software
+    /// rasteriser takes every core, and eleven of them together slowed frames so far that a level's moment could
+    /// run out of time on a busy machine).
     /// </summary>
+    /// <summary>Scenario processes a quick run keeps going at once.</summary>
+    private const int QuickAtOnce = 4;
+
     private static void RunScenarios(BenchReport report, BenchPlan plan, string root, string windowProblem, bool startOnly)
     {
         List<BenchScenario> scenarios = BenchScenarios.Create();
@@ -132,8 +137,8 @@ public static class BenchCommand
         }
         else if (plan.Quick)
         {
-            Progress(string.Join(", ", scenarios.ConvertAll(s => s.Name)) + " (at once)");
-            Parallel.For(0, scenarios.Count, new ParallelOptions { MaxDegreeOfParallelism = scenarios.Count },
+            Progress(string.Join(", ", scenarios.ConvertAll(s => s.Name)) + $" ({QuickAtOnce} at once)");
+            Parallel.For(0, scenarios.Count, new ParallelOptions { MaxDegreeOfParallelism = QuickAtOnce },
                 i => results[i] = BenchProcess.RunScenario(scenarios[i].Name, plan, Path.Combine(root, scenarios[i].Name)));
         }
         else

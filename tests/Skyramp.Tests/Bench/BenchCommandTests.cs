@@ -76,11 +76,11 @@ public sealed class BenchCommandTests
         foreach (JsonElement scenario in summary.GetProperty("scenarios").EnumerateArray())
         {
             string name = scenario.GetProperty("name").GetString();
-            Assert.Equal(name.EndsWith("-q2") ? 4 : name.EndsWith("-q1") ? 2 : 0, scenario.GetProperty("quality_level").GetInt32());
             foreach (string figure in s_scenarioFigures)
             {
                 Assert.True(scenario.GetProperty(figure).ValueKind == JsonValueKind.Number, $"{name} {figure} is null\n{output}");
             }
+            Assert.Equal(name.EndsWith("-q2") ? 4 : name.EndsWith("-q1") ? 2 : 0, scenario.GetProperty("quality_level").GetInt32());
             Assert.True(scenario.GetProperty("median_ms").GetDouble() > 0);
             Assert.True(scenario.GetProperty("floor_ms").GetDouble() > 0);
             Assert.True(scenario.GetProperty("draw_calls").GetInt32() > 0);
