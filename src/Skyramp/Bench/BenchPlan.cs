@@ -13,7 +13,6 @@ internal sealed class BenchPlan
         BaselineWarmupFrames = 10,
         BaselineFrames = 600,
         PrepareFrameLimit = 3600,
-        PrepareSeconds = 60f,
         ColdStartRuns = 5,
         SimWarmupSeconds = 5f,
         SimSeconds = 60f,
@@ -31,7 +30,6 @@ internal sealed class BenchPlan
         BaselineWarmupFrames = 5,
         BaselineFrames = 60,
         PrepareFrameLimit = 3600,
-        PrepareSeconds = 60f,
         ColdStartRuns = 2,
         SimWarmupSeconds = 1f,
         SimSeconds = 5f,
@@ -52,7 +50,6 @@ internal sealed class BenchPlan
         BaselineWarmupFrames = 1,
         BaselineFrames = 1,
         PrepareFrameLimit = 3600,
-        PrepareSeconds = 60f,
         ColdStartRuns = 1,
         SimWarmupSeconds = 10f,
         SimSeconds = 10f,
@@ -83,7 +80,7 @@ internal sealed class BenchPlan
     /// Real seconds a drawn scenario may also take to get ready: the level's intro plays in real time, so on a
     /// machine drawing fast frames <see cref="PrepareFrameLimit"/> alone would run out before it ends.
     /// </summary>
-    public float PrepareSeconds { get; private init; }
+    public float PrepareSeconds { get; private init; } = 60f;
 
     /// <summary>Timed starts of each program for the cold start (after one untimed start of each).</summary>
     public int ColdStartRuns { get; private init; }

@@ -188,7 +188,7 @@ internal sealed class Level1Scenario : BenchScenario
             _waitingFor = "the level has no player's car";
             return false;
         }
-        if (_line != null)
+        if (_line != null && !UsesAutopilot)
         {
             _driver = new LineDriver(runtime.Input, _line, -1, _speeds) { ReachRadius = ReachRadius };
         }
