@@ -13,9 +13,10 @@ namespace Skyramp.Host;
 /// <item>for a glow or a blur, the small chain: the picture to half size (one tap between four pixels; only its bright
 ///   parts for a glow), then to quarter size spread by a tent of taps; the glow or blur is this soft picture, so its
 ///   reach costs no more taps. When the spread is a whole number of quarter-size pixels (the bloom's at 720 lines)
-///   every tap of the spread takes the average of one 4 × 4 block, so the picture goes straight to quarter size
-///   (four taps a pixel) and is spread there: the same soft picture without a half-size pass;</item>
-/// <item>one full-screen pass to the window: edge smoothing (an FXAA-like filter, <see cref="PostShaderCode.Composite"/>),
+///   every tap of the spread takes the average of one 4 × 4 block, so one pass makes the soft picture straight at
+///   quarter size (the tent over nine block averages of four taps each): the same soft picture with no half-size
+///   picture and no second pass, each of which the rasteriser must finish before the next pass may read it;</item>
+/// <item>one full-screen pass to the window, drawn without blending (it writes every pixel whole): edge smoothing (an FXAA-like filter, <see cref="PostShaderCode.Composite"/>),
 ///   the soft picture added or put in place of the sharp one, greyscale.</item>
 /// </list>
 /// A software renderer runs every branch of a shader whatever its uniforms say, so each combination of effects has a
@@ -29,7 +30,6 @@ internal sealed unsafe class PostEffects : IDisposable
     private readonly PostProgram[] _composites = new PostProgram[(int)PostFeatures.All + 1];
     private readonly OffscreenTarget _target = new OffscreenTarget();
     private readonly OffscreenTarget _half = new OffscreenTarget();
-    private readonly OffscreenTarget _quarterBlocks = new OffscreenTarget();
     private readonly OffscreenTarget _quarter = new OffscreenTarget();
 
     /// <summary>The first step of the chain by (bright ? 1 : 0) + (straight to quarter size ? 2 : 0).</summary>
@@ -80,7 +80,6 @@ internal sealed unsafe class PostEffects : IDisposable
     {
         _target.Dispose();
         _half.Dispose();
-        _quarterBlocks.Dispose();
         _quarter.Dispose();
         _spread?.Dispose();
         DisposeAll(_downsamples);
@@ -91,8 +90,6 @@ internal sealed unsafe class PostEffects : IDisposable
     private void DrawSoftChain(in PostSettings settings)
     {
         bool straight = !HalfStepAlways && StraightToQuarter(_target.Width, _target.Height, settings.spreadPixels);
-        OffscreenTarget first = straight ? _quarterBlocks : _half;
-        first.Ensure(_target.Width / (straight ? 4 : 2), _target.Height / (straight ? 4 : 2));
         _quarter.Ensure(_target.Width / 4, _target.Height / 4);
         // With a blur the whole picture goes down, and the glow takes its bright parts from the blurred picture.
         bool bright = (settings.features & PostFeatures.Blur) == 0;
@@ -100,13 +97,22 @@ internal sealed unsafe class PostEffects : IDisposable
         PostProgram down = _downsamples[index] ??= PostProgram.Downsample(bright, straight);
         float threshold = settings.glowThreshold;
         var texel = new Vector2(1f / _target.Width, 1f / _target.Height);
+        var spread = new Vector2(settings.spreadPixels / _target.Width, settings.spreadPixels / _target.Height);
         Raylib.SetShaderValue(down.Shader, down.GlowThreshold, &threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(down.Shader, down.Texel, &texel, ShaderUniformDataType.Vec2);
-        DrawInto(down, _target, first);
+        if (straight)
+        {
+            // One pass makes the whole soft picture: each pass more is a picture the rasteriser must finish before
+            // the next can read it.
+            Raylib.SetShaderValue(down.Shader, down.Spread, &spread, ShaderUniformDataType.Vec2);
+            DrawInto(down, _target, _quarter);
+            return;
+        }
+        _half.Ensure(_target.Width / 2, _target.Height / 2);
+        DrawInto(down, _target, _half);
         _spread ??= PostProgram.SpreadStep();
-        var spread = new Vector2(settings.spreadPixels / _target.Width, settings.spreadPixels / _target.Height);
         Raylib.SetShaderValue(_spread.Shader, _spread.Spread, &spread, ShaderUniformDataType.Vec2);
-        DrawInto(_spread, first, _quarter);
+        DrawInto(_spread, _half, _quarter);
     }
 
     /// <summary>
@@ -132,9 +138,9 @@ internal sealed unsafe class PostEffects : IDisposable
         var from = new Rectangle(0, 0, source.Width, -source.Height);
         var to = new Rectangle(0, 0, destination.Width, destination.Height);
         Raylib.BeginTextureMode(destination.Texture);
-        Raylib.BeginShaderMode(program.Shader);
+        BeginOpaque(program);
         Raylib.DrawTexturePro(source.Texture.Texture, from, to, Vector2.Zero, 0f, s_white);
-        Raylib.EndShaderMode();
+        EndOpaque();
         Raylib.EndTextureMode();
         DrawRecording.Recorder?.Pass(program.Shader, source.Texture.Texture, from, destination.Texture);
     }
@@ -153,13 +159,32 @@ internal sealed unsafe class PostEffects : IDisposable
         Raylib.SetShaderValue(program.Shader, program.GlowIntensity, &intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(program.Shader, program.GlowThreshold, &threshold, ShaderUniformDataType.Float);
         var source = new Rectangle(0, 0, _target.Width, -_target.Height);
-        Raylib.BeginShaderMode(program.Shader);
+        BeginOpaque(program);
         if (program.SoftTexture >= 0)
         {
             Raylib.SetShaderValueTexture(program.Shader, program.SoftTexture, _quarter.Texture.Texture);
         }
         Raylib.DrawTextureRec(_target.Texture.Texture, source, Vector2.Zero, s_white);
-        Raylib.EndShaderMode();
+        EndOpaque();
         DrawRecording.Recorder?.Compose(program.Shader, _target.Texture.Texture, source, program.SoftTexture, _quarter.Texture.Texture);
+    }
+
+    /// <summary>
+    /// Starts a pass of <paramref name="program"/> drawn without blending: every pass writes whole pixels of full
+    /// alpha, and a blend would only make the rasteriser read each pixel back first. What was batched before is drawn
+    /// first, as it was meant to be; a second texture is set after this, since drawing the batch unbinds it.
+    /// </summary>
+    private static void BeginOpaque(PostProgram program)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(program.Shader);
+    }
+
+    /// <summary>Ends a pass of <see cref="BeginOpaque"/>: the pass is drawn, and blending is on again for what follows.</summary>
+    private static void EndOpaque()
+    {
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 }
