@@ -49,6 +49,12 @@ internal sealed unsafe class PostEffects : IDisposable
     /// </summary>
     public static bool HalfStepAlways { get; set; }
 
+    /// <summary>
+    /// Always draw the scene at full size, also a blurred one. The render check sets it to compare the blur made from
+    /// a full-size picture with the game's, made from a half-size one. Off in the game.
+    /// </summary>
+    public static bool FullSizeAlways { get; set; }
+
     /// <summary>True when the camera has an enabled effect that changes the picture, or the quality level has a pass of its own.</summary>
     public static bool AnyEnabled(Camera camera, in QualityLevel quality) => quality.EdgeSmoothing || quality.Bloom || AnyEnabled(camera);
 
@@ -79,7 +85,7 @@ internal sealed unsafe class PostEffects : IDisposable
     {
         _width = width;
         _height = height;
-        bool blurred = Blurred(RenderWorld.Current.FindDrawingCamera());
+        bool blurred = !FullSizeAlways && Blurred(RenderWorld.Current.FindDrawingCamera());
         _capture = blurred ? _half : _target;
         _capture.Ensure(blurred ? width / 2 : width, blurred ? height / 2 : height);
         Raylib.BeginTextureMode(_capture.Texture);
