@@ -73,7 +73,11 @@ internal sealed partial class DrawList
         CountUi(texture.Id);
     }
 
-    public void CaptureBegin(RenderTexture2D target) => AddStep(StepKind.CaptureBegin, Push(ref _targets, ref _targetCount, target));
+    public void CaptureBegin(RenderTexture2D target, int width, int height)
+    {
+        var draw = new TextureDraw { target = target, dest = new Rectangle(0, 0, width, height) };
+        AddStep(StepKind.CaptureBegin, Push(ref _textures, ref _textureCount, draw));
+    }
 
     public void Pass(Shader shader, Texture2D texture, Rectangle source, RenderTexture2D target)
     {
@@ -85,11 +89,11 @@ internal sealed partial class DrawList
         AddStep(StepKind.Pass, Push(ref _textures, ref _textureCount, draw));
     }
 
-    public void Compose(Shader shader, Texture2D texture, Rectangle source, int secondLocation, Texture2D second)
+    public void Compose(Shader shader, Texture2D texture, Rectangle source, Rectangle dest, int secondLocation, Texture2D second)
     {
         var draw = new TextureDraw
         {
-            texture = texture, source = source, shader = Push(ref _shaders, ref _shaderCount, shader),
+            texture = texture, source = source, dest = dest, shader = Push(ref _shaders, ref _shaderCount, shader),
             secondLocation = secondLocation, second = second,
         };
         AddStep(StepKind.Compose, Push(ref _textures, ref _textureCount, draw));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Skyramp.Host;
 
 namespace Skyramp.Bench;
 
@@ -95,7 +96,7 @@ internal sealed partial class DrawList
                     Raylib.DrawTexturePro(texture.texture, texture.source, texture.dest, texture.origin, texture.rotation, texture.tint);
                     break;
                 case StepKind.CaptureBegin:
-                    Raylib.BeginTextureMode(_targets[step.index]);
+                    ReplayCaptureBegin(in _textures[step.index]);
                     break;
                 case StepKind.Pass:
                     ReplayPass(in _textures[step.index]);
@@ -190,6 +191,15 @@ internal sealed partial class DrawList
         Raylib.EndTextureMode();
     }
 
+    private static void ReplayCaptureBegin(in TextureDraw draw)
+    {
+        Raylib.BeginTextureMode(draw.target);
+        if (draw.dest.Width != draw.target.Texture.Width || draw.dest.Height != draw.target.Texture.Height)
+        {
+            PostEffects.UseCoordinates((int)draw.dest.Width, (int)draw.dest.Height);
+        }
+    }
+
     private void ReplayCompose(in TextureDraw draw)
     {
         Raylib.EndTextureMode();
@@ -199,7 +209,7 @@ internal sealed partial class DrawList
         {
             Raylib.SetShaderValueTexture(shader, draw.secondLocation, draw.second);
         }
-        Raylib.DrawTextureRec(draw.texture, draw.source, Vector2.Zero, new RlColor(255, 255, 255, 255));
+        Raylib.DrawTexturePro(draw.texture, draw.source, draw.dest, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
     }
 

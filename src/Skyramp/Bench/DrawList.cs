@@ -28,7 +28,6 @@ internal sealed partial class DrawList : IDrawRecorder
     private TextDraw[] _texts = new TextDraw[64];
     private int[] _codepoints = new int[1024];
     private Shader[] _shaders = new Shader[4];
-    private RenderTexture2D[] _targets = new RenderTexture2D[4];
     private int _stepCount;
     private int _meshCount;
     private int _matrixCount;
@@ -40,7 +39,6 @@ internal sealed partial class DrawList : IDrawRecorder
     private int _textCount;
     private int _codepointCount;
     private int _shaderCount;
-    private int _targetCount;
     private RlColor _quadColor;
     private int _openRun = -1;
     private bool _inUi;
@@ -62,7 +60,7 @@ internal sealed partial class DrawList : IDrawRecorder
     public void Clear()
     {
         _stepCount = _meshCount = _matrixCount = _uniformCount = _shapeCount = _runCount = 0;
-        _vertexCount = _textureCount = _textCount = _codepointCount = _shaderCount = _targetCount = 0;
+        _vertexCount = _textureCount = _textCount = _codepointCount = _shaderCount = 0;
         _inUi = false;
         _openRun = -1;
         _uiTexture = NoTexture;

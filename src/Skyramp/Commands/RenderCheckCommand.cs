@@ -17,7 +17,7 @@ public static class RenderCheckCommand
 {
     public const string Usage = @"Usage: Skyramp render-check [--out DIR] [--fault no-indices|winding|colours|blank]
   --out DIR     where the pictures go: drawn.png, expected.png, difference.png, smoothed.png,
-                bloom-half.png, bloom.png
+                bloom-half.png, bloom.png, blur-full.png, blur.png
                 (default: skyramp-render-check in the temporary folder)
   --fault F     break the game's drawing on purpose: no-indices (meshes drawn without their index
                 arrays), winding (every triangle wound the other way), colours (vertex colours lost),
@@ -58,6 +58,7 @@ public static class RenderCheckCommand
             runtime.Dispose();
             MeshCache.FreeIndexCopies = false;
             PostEffects.HalfStepAlways = false;
+            PostEffects.FullSizeAlways = false;
             ScratchFolder.TryDelete(dataDir);
         }
     }
@@ -85,7 +86,7 @@ public static class RenderCheckCommand
         runtime.FrameEnded += run.AfterFrame;
         MeshCache.FreeIndexCopies = fault == RenderFault.NoIndices;
         int hostCode = GameHost.Run(new LaunchOptions { Frames = FrameBudget }, runtime);
-        if (run.Result == null || run.Smoothing == null || run.Bloom == null)
+        if (run.Result == null || run.Smoothing == null || run.Bloom == null || run.Blur == null)
         {
             Console.Error.WriteLine($"render check failed: {run.Problem} (the game's exit code {hostCode})");
             return Program.ExitFailed;
@@ -105,15 +106,19 @@ public static class RenderCheckCommand
         BloomCheck b = run.Bloom;
         string bloom = string.Format(c, "bloom changed {0} pixels, and made straight at quarter size {1} differ from it made through half size",
             b.Changed, b.Differing);
+        BlurCheck u = run.Blur;
+        string blur = string.Format(c, "blur changed {0} pixels, and drawn from half size {1:0.000}% differ from it drawn from full size (limit {2:0.00}%)",
+            u.Changed, u.DifferingShare * 100, BlurCheck.DifferingLimit * 100);
         bool plainPassed = d.DifferingShare <= DifferingLimit && d.CoveredShare >= CoveredMinimum;
-        if (plainPassed && s.Passed && b.Passed)
+        if (plainPassed && s.Passed && b.Passed && u.Passed)
         {
-            Console.WriteLine($"render check passed: {figures}; {smoothing}; {bloom}; pictures in {Path.GetDirectoryName(run.DifferencePath)}");
+            Console.WriteLine($"render check passed: {figures}; {smoothing}; {bloom}; {blur}; pictures in {Path.GetDirectoryName(run.DifferencePath)}");
             return Program.ExitOk;
         }
         string where = !plainPassed ? $"where they differ: {run.DifferencePath}"
-            : !s.Passed ? $"compare {run.DrawnPath} with {run.SmoothedPath}" : $"compare {run.BloomHalfPath} with {run.BloomPath}";
-        Console.Error.WriteLine($"render check failed: {figures}; {smoothing}; {bloom}; {where}");
+            : !s.Passed ? $"compare {run.DrawnPath} with {run.SmoothedPath}"
+            : !b.Passed ? $"compare {run.BloomHalfPath} with {run.BloomPath}" : $"compare {run.BlurFullPath} with {run.BlurPath}";
+        Console.Error.WriteLine($"render check failed: {figures}; {smoothing}; {bloom}; {blur}; {where}");
         return Program.ExitFailed;
     }
 

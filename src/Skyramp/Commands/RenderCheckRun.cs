@@ -13,7 +13,9 @@ namespace Skyramp.Commands;
 /// frame too, and checks the image passes against the unsmoothed frame (<see cref="SmoothingCheck"/>). Last it turns
 /// bloom on too, with a glow on the camera that reaches as far as the bloom but starts lower, so that most of the
 /// scene glows, saves a frame with the soft picture made through half size and one made straight at quarter size,
-/// which must look the same (<see cref="BloomCheck"/>), and tells the game to quit.
+/// which must look the same (<see cref="BloomCheck"/>). Then it blurs that frame, drawn once from a full-size
+/// picture and once the game's way from a half-size one, which must look nearly the same (<see cref="BlurCheck"/>),
+/// and tells the game to quit.
 /// </summary>
 internal sealed class RenderCheckRun
 {
@@ -31,6 +33,8 @@ internal sealed class RenderCheckRun
         SmoothedPath = Path.Combine(outDir, "smoothed.png");
         BloomHalfPath = Path.Combine(outDir, "bloom-half.png");
         BloomPath = Path.Combine(outDir, "bloom.png");
+        BlurFullPath = Path.Combine(outDir, "blur-full.png");
+        BlurPath = Path.Combine(outDir, "blur.png");
     }
 
     /// <summary>The engine level the image passes are checked at: edge smoothing, nothing else that changes this scene.</summary>
@@ -59,6 +63,15 @@ internal sealed class RenderCheckRun
 
     /// <summary>The same with the soft picture made the game's way (straight at quarter size where it can).</summary>
     public string BloomPath { get; }
+
+    /// <summary>The bloom frame blurred, drawn from a full-size picture.</summary>
+    public string BlurFullPath { get; }
+
+    /// <summary>The same drawn the game's way, from a half-size picture.</summary>
+    public string BlurPath { get; }
+
+    /// <summary>The check of the blur's two ways once made, else null.</summary>
+    public BlurCheck Blur { get; private set; }
 
     /// <summary>The comparison once made, else null.</summary>
     public PictureDifference Result { get; private set; }
@@ -109,8 +122,45 @@ internal sealed class RenderCheckRun
             GameHost.Current.RequestScreenshot(BloomPath);
             return;
         }
-        CheckBloom();
+        if (_frames == 5)
+        {
+            CheckBloom();
+            PostEffects.FullSizeAlways = true;
+            _scene.camera.gameObject.AddComponent<BlurEffect>();
+            GameHost.Current.RequestScreenshot(BlurFullPath);
+            return;
+        }
+        if (_frames == 6)
+        {
+            PostEffects.FullSizeAlways = false;
+            GameHost.Current.RequestScreenshot(BlurPath);
+            return;
+        }
+        CheckBlur();
         _runtime.Platform.Quit();
+    }
+
+    private void CheckBlur()
+    {
+        if (!File.Exists(BlurFullPath) || !File.Exists(BlurPath))
+        {
+            Problem = $"the blur's frames could not be saved to {BlurFullPath} and {BlurPath}";
+            return;
+        }
+        RlImage sharp = LoadRgba(BloomPath);
+        RlImage full = LoadRgba(BlurFullPath);
+        RlImage half = LoadRgba(BlurPath);
+        try
+        {
+            Blur = BlurCheck.Compare(sharp, full, half);
+            Problem = Blur == null ? "the blur's frames are not the size of the bloom frame" : Problem;
+        }
+        finally
+        {
+            Raylib.UnloadImage(sharp);
+            Raylib.UnloadImage(full);
+            Raylib.UnloadImage(half);
+        }
     }
 
     private void CheckBloom()

@@ -69,8 +69,12 @@ internal interface IDrawRecorder
     /// <summary><c>DrawTexturePro</c>.</summary>
     void Texture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint);
 
-    /// <summary><c>BeginTextureMode</c>: the scene goes to the effects' texture.</summary>
-    void CaptureBegin(RenderTexture2D target);
+    /// <summary>
+    /// <c>BeginTextureMode</c>: the scene goes to the effects' texture, drawn in coordinates of
+    /// <paramref name="width"/> × <paramref name="height"/> (<see cref="PostEffects.UseCoordinates"/> where the texture
+    /// is smaller).
+    /// </summary>
+    void CaptureBegin(RenderTexture2D target, int width, int height);
 
     /// <summary>
     /// An image pass between off-screen pictures: <c>BeginTextureMode</c> of <paramref name="target"/>, the texture drawn
@@ -79,10 +83,11 @@ internal interface IDrawRecorder
     void Pass(Shader shader, Texture2D texture, Rectangle source, RenderTexture2D target);
 
     /// <summary>
-    /// <c>EndTextureMode</c>, then the texture drawn to the window through the effects shader, with
-    /// <paramref name="second"/> bound to the shader's sampler at <paramref name="secondLocation"/> unless that is -1.
+    /// <c>EndTextureMode</c>, then the texture drawn over <paramref name="dest"/> of the window through the effects
+    /// shader, with <paramref name="second"/> bound to the shader's sampler at <paramref name="secondLocation"/> unless
+    /// that is -1.
     /// </summary>
-    void Compose(Shader shader, Texture2D texture, Rectangle source, int secondLocation, Texture2D second);
+    void Compose(Shader shader, Texture2D texture, Rectangle source, Rectangle dest, int secondLocation, Texture2D second);
 
     /// <summary>The UI pass begins; what follows is UI drawing.</summary>
     void UiBegin();

@@ -72,15 +72,19 @@ void main()
 }";
 
     /// <summary>
-    /// Full picture to half size: one bilinear tap between four pixels averages them. BRIGHT keeps only what is
-    /// brighter than the threshold (for a glow); without it the picture is kept whole (for a blur). QUARTER goes
-    /// straight to quarter size: four such taps (<c>texel</c>, one full pixel, either side of the quarter pixel's
-    /// centre) average its 4 × 4 pixels, each tap kept or not as a half-size pixel would be.
+    /// The first step of the soft picture. Full picture to half size: one bilinear tap between four pixels averages
+    /// them. BRIGHT keeps only what is brighter than the threshold (for a glow); without it the picture is kept whole
+    /// (for a blur). QUARTER makes the whole soft picture at quarter size in this one pass, where the spread
+    /// (<c>spread</c>, in texture coordinates) is a whole number of 4 × 4 blocks: the tent of <see cref="Spread"/> over
+    /// nine blocks, each block the average of four taps (<c>texel</c>, one full pixel, either side of its centre),
+    /// each tap kept or not as a half-size pixel would be. It is the picture the half-size way gives, with no
+    /// intermediate picture to write and wait for.
     /// </summary>
     public const string Downsample = @"
 in vec2 fragTexCoord;
 uniform sampler2D texture0;
 uniform vec2 texel;
+uniform vec2 spread;
 uniform float glowThreshold;
 out vec4 finalColor;
 vec3 tap(vec2 at)
@@ -91,11 +95,21 @@ vec3 tap(vec2 at)
 #endif
     return c;
 }
+#ifdef QUARTER
+vec3 block(float x, float y)
+{
+    vec2 centre = fragTexCoord + vec2(x, y) * spread;
+    return tap(centre + vec2(-1.0, -1.0) * texel) + tap(centre + vec2(1.0, -1.0) * texel)
+         + tap(centre + vec2(-1.0, 1.0) * texel) + tap(centre + vec2(1.0, 1.0) * texel);
+}
+#endif
 void main()
 {
 #ifdef QUARTER
-    vec3 c = 0.25 * (tap(fragTexCoord + vec2(-1.0, -1.0) * texel) + tap(fragTexCoord + vec2(1.0, -1.0) * texel)
-                   + tap(fragTexCoord + vec2(-1.0, 1.0) * texel) + tap(fragTexCoord + vec2(1.0, 1.0) * texel));
+    vec3 sum = block(0.0, 0.0) * 4.0
+             + (block(-1.0, 0.0) + block(1.0, 0.0) + block(0.0, -1.0) + block(0.0, 1.0)) * 2.0
+             + block(-1.0, -1.0) + block(1.0, -1.0) + block(-1.0, 1.0) + block(1.0, 1.0);
+    vec3 c = sum / 64.0;
 #else
     vec3 c = tap(fragTexCoord);
 #endif

@@ -7,7 +7,8 @@ namespace Skyramp.Tests.Commands;
 /// <summary>
 /// <c>render-check</c> end to end in a real window: the game's picture of the fixed scene matches the scene drawn
 /// the plain way, edge smoothing changes edge pixels and nothing else, the bloom's soft picture made straight at
-/// quarter size looks as it does made through half size, and each fault put into the game's drawing on
+/// quarter size looks as it does made through half size, the blur drawn from a half-size picture looks as it does
+/// drawn from a full-size one, and each fault put into the game's drawing on
 /// purpose makes the check fail with a picture of where the two differ.
 /// </summary>
 public sealed class RenderCheckCommandTests : IDisposable
@@ -32,7 +33,8 @@ public sealed class RenderCheckCommandTests : IDisposable
         Assert.True(DifferingShare(output) < 0.0025, output);
         Assert.Matches(@"edge smoothing changed [1-9]\d* pixels, 0 of them away from any edge", output);
         Assert.Matches(@"bloom changed [1-9]\d* pixels, and made straight at quarter size 0 differ from it made through half size", output);
-        foreach (string picture in new[] { "drawn.png", "expected.png", "difference.png", "smoothed.png", "bloom-half.png", "bloom.png" })
+        Assert.Matches(@"blur changed [1-9]\d* pixels, and drawn from half size", output);
+        foreach (string picture in new[] { "drawn.png", "expected.png", "difference.png", "smoothed.png", "bloom-half.png", "bloom.png", "blur-full.png", "blur.png" })
         {
             Assert.True(File.Exists(Path.Combine(_dir, picture)), $"{picture} was not saved");
         }
