@@ -73,6 +73,9 @@ internal sealed partial class DrawList
         CountUi(texture.Id);
     }
 
+    public void ShapesTexture(Texture2D texture, Rectangle source) =>
+        AddStep(StepKind.ShapesTexture, Push(ref _textures, ref _textureCount, new TextureDraw { texture = texture, source = source }));
+
     public void CaptureBegin(RenderTexture2D target) => AddStep(StepKind.CaptureBegin, Push(ref _targets, ref _targetCount, target));
 
     public void Pass(Shader shader, Texture2D texture, Rectangle source, RenderTexture2D target)
