@@ -73,6 +73,9 @@ internal sealed partial class DrawList
         CountUi(texture.Id);
     }
 
+    public void ShapesTexture(Texture2D texture, Rectangle source) =>
+        AddStep(StepKind.ShapesTexture, Push(ref _textures, ref _textureCount, new TextureDraw { texture = texture, source = source }));
+
     public void CaptureBegin(RenderTexture2D target, int width, int height)
     {
         var draw = new TextureDraw { target = target, dest = new Rectangle(0, 0, width, height) };

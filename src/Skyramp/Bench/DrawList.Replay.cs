@@ -104,6 +104,9 @@ internal sealed partial class DrawList
                 case StepKind.Compose:
                     ReplayCompose(in _textures[step.index]);
                     break;
+                case StepKind.ShapesTexture:
+                    Raylib.SetShapesTexture(_textures[step.index].texture, _textures[step.index].source);
+                    break;
                 case StepKind.Rectangle:
                     ref Shape rect = ref _shapes[step.index];
                     Raylib.DrawRectanglePro(rect.rect, rect.origin, rect.rotation, rect.color);

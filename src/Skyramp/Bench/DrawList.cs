@@ -90,6 +90,7 @@ internal sealed partial class DrawList : IDrawRecorder
         Text,
         ScissorBegin,
         ScissorEnd,
+        ShapesTexture,
     }
 
     /// <summary>One call: its kind, where its values are, and a small value of its own (cull mode, blend mode).</summary>

@@ -66,6 +66,9 @@ internal interface IDrawRecorder
     /// <summary><c>EndBlendMode</c>.</summary>
     void BlendEnd();
 
+    /// <summary><c>SetShapesTexture</c>: the texture and its part raylib's plain shapes are drawn with from now on.</summary>
+    void ShapesTexture(Texture2D texture, Rectangle source);
+
     /// <summary><c>DrawTexturePro</c>.</summary>
     void Texture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint);
 

@@ -27,8 +27,8 @@ public sealed partial class UiRenderer : IDisposable
     /// <summary>Frames between two sweeps of idle textures.</summary>
     private const int SweepInterval = 600;
 
-    /// <summary>Segments per rounded corner.</summary>
-    private const int CornerSegments = 8;
+    /// <summary>Corner radii up to this many pixels are drawn square.</summary>
+    private const float MinCornerRadius = 0.5f;
 
     private readonly Fonts _fonts;
     private readonly RaylibTextMeasurer _measurer;
@@ -74,10 +74,12 @@ public sealed partial class UiRenderer : IDisposable
         _frame++;
         ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
         DrawRecording.Recorder?.UiBegin();
-        for (int i = 0; i < items.Length; i++)
+        BeginShapes();
+        var screen = new Rect(0f, 0f, ui.ScreenWidth, ui.ScreenHeight);
+        for (int i = FirstShown(items, screen); i < items.Length; i++)
         {
             ref readonly UiDrawItem item = ref items[i];
-            if (item.color.a <= 0f || item.screenRect.width <= 0f || item.screenRect.height <= 0f)
+            if (!Shows(in item, screen))
             {
                 continue;
             }
@@ -98,11 +100,60 @@ public sealed partial class UiRenderer : IDisposable
         }
         SetClip(false, default);
         DrawGui(runtime.Gui);
+        EndShapes();
         if (_frame % SweepInterval == 0)
         {
             SweepIdleTextures();
         }
     }
+
+    /// <summary>
+    /// Where drawing starts: past the last plain opaque rectangle that covers the whole screen, which hides everything
+    /// drawn before it and is itself a clear of the screen to its colour (free on a software rasteriser, where a
+    /// full-screen quad costs as much as the rest of a menu); the whole list when none covers it.
+    /// </summary>
+    private static int FirstShown(ReadOnlySpan<UiDrawItem> items, Rect screen)
+    {
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly UiDrawItem item = ref items[i];
+            if (Covers(in item, screen))
+            {
+                RlColor color = ToRaylib(item.color);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(color);
+                DrawRecording.Recorder?.Clear(color);
+                return i + 1;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Whether an item is a plain, square-cornered, unrotated, unclipped opaque rectangle over all of <paramref name="screen"/>.</summary>
+    internal static bool Covers(in UiDrawItem item, Rect screen) =>
+        item.kind == UiDrawKind.Image && item.graphic is UiImage image && image.sprite == null && image.fillAmount >= 1f
+        && image.cornerRadius * item.scale <= MinCornerRadius && item.rotation == 0f && !item.hasClip && item.color.A8 == 255
+        && item.screenRect.x <= screen.x && item.screenRect.y <= screen.y
+        && item.screenRect.xMax >= screen.xMax && item.screenRect.yMax >= screen.yMax;
+
+    /// <summary>Whether any of an item can show: not see-through, not empty, not wholly off the screen or outside its clip.</summary>
+    internal static bool Shows(in UiDrawItem item, Rect screen)
+    {
+        Rect rect = item.screenRect;
+        if (item.color.a <= 0f || rect.width <= 0f || rect.height <= 0f)
+        {
+            return false;
+        }
+        if (item.rotation != 0f)
+        {
+            // A turned rectangle stays within the circle about its centre through its corners.
+            float grow = 0.5f * MathF.Sqrt(rect.width * rect.width + rect.height * rect.height);
+            rect = new Rect(rect.center.X - grow, rect.center.Y - grow, 2f * grow, 2f * grow);
+        }
+        return Overlap(rect, screen) && (!item.hasClip || Overlap(rect, item.clipRect));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     public void Dispose()
     {
@@ -116,6 +167,10 @@ public sealed partial class UiRenderer : IDisposable
             Raylib.UnloadTexture(cached.Texture);
         }
         _textures.Clear();
+        if (_shapes.Id != 0)
+        {
+            Raylib.UnloadTexture(_shapes);
+        }
         _fonts.Dispose();
     }
 
@@ -148,7 +203,7 @@ public sealed partial class UiRenderer : IDisposable
             return;
         }
         float radius = image.cornerRadius * item.scale;
-        if (radius > 0.5f)
+        if (radius > MinCornerRadius)
         {
             DrawRounded(in item, rect, part, radius, color);
             return;
@@ -161,17 +216,14 @@ public sealed partial class UiRenderer : IDisposable
     /// <summary>A rounded rectangle; a partial fill shows the part of the whole shape, cut with a scissor.</summary>
     private void DrawRounded(in UiDrawItem item, Rect rect, Rect part, float radius, RlColor color)
     {
-        float roundness = Math.Clamp(2f * radius / MathF.Min(rect.width, rect.height), 0f, 1f);
         if (part == rect)
         {
-            Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, CornerSegments, color);
-            DrawRecording.Recorder?.Rounded(ToRectangle(rect), roundness, CornerSegments, color);
+            DrawRoundedQuads(rect, radius, color);
             return;
         }
         Rect cut = item.hasClip ? Rect.Intersect(item.clipRect, part) : part;
         SetClip(true, cut);
-        Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, CornerSegments, color);
-        DrawRecording.Recorder?.Rounded(ToRectangle(rect), roundness, CornerSegments, color);
+        DrawRoundedQuads(rect, radius, color);
         SetClip(item.hasClip, item.clipRect);
     }
 
