@@ -27,34 +27,25 @@ public static class DisplayCheck
         return XServerAnswers();
     }
 
-    /// <summary>Opens and closes a connection to the X server <c>DISPLAY</c> names; false when it cannot.</summary>
-    private static bool XServerAnswers()
+    /// <summary>
+    /// Opens and closes a connection to the X server <c>DISPLAY</c> names; false when it cannot. The library stays
+    /// loaded (the window library loads it next), and its two functions are called through plain function pointers,
+    /// which need no marshalling code made at run time.
+    /// </summary>
+    private static unsafe bool XServerAnswers()
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr library))
         {
             return false;
         }
-        try
+        var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
+        var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        IntPtr display = open(IntPtr.Zero);
+        if (display == IntPtr.Zero)
         {
-            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(library, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(library, "XCloseDisplay"));
-            IntPtr display = open(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-            close(display);
-            return true;
+            return false;
         }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        close(display);
+        return true;
     }
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr XOpenDisplay(IntPtr name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int XCloseDisplay(IntPtr display);
 }
