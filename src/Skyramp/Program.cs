@@ -89,17 +89,12 @@ public static class Program
         }, runtime => Prepare(options, runtime, out string start, out bool entered) ?? Build(runtime, start, entered));
     }
 
-    /// <summary>
-    /// The runtime of a start as the command line asks for it; the settings file's first parse runs beside its making,
-    /// and the physics world is made on a worker.
-    /// </summary>
+    /// <summary>The runtime of a start as the command line asks for it; the settings file's first parse runs beside its making.</summary>
     public static Runtime StartRuntime(LaunchOptions options)
     {
         RuntimeOptions settings = ToRuntimeOptions(options);
         GameSettings.WarmUp(settings.ResolveContentDir());
-        Runtime runtime = Runtime.Reset(settings);
-        runtime.PreparePhysics();
-        return runtime;
+        return Runtime.Reset(settings);
     }
 
     /// <summary>The engine settings the command line asks for.</summary>

@@ -71,7 +71,7 @@ public sealed class Runtime : IDisposable
     public SequenceRunner Sequences { get; }
     public DelayedCalls DelayedCalls { get; }
     public SceneManager Scenes { get; }
-    /// <summary>The physics world, made on first use (or beforehand by <see cref="PreparePhysics"/>).</summary>
+    /// <summary>The physics world, made on first use (or beforehand by <see cref="PreparePhysics"/>); frames step it once it is made.</summary>
     public PhysicsWorld Physics => _physics.Value;
     public InputState Input { get; }
     public UiSystem Ui { get; }
@@ -128,8 +128,12 @@ public sealed class Runtime : IDisposable
             Clock.InPhysicsStep = true;
             WalkTicks(_physicsTicks, Phase.Physics);
             Clock.InPhysicsStep = false;
-            Physics.Step(Clock.FixedStep);
-            Physics.DispatchTriggerEvents();
+            // A world nothing has asked for yet holds nothing to step (the start-up screens make none).
+            if (_physics.IsValueCreated)
+            {
+                Physics.Step(Clock.FixedStep);
+                Physics.DispatchTriggerEvents();
+            }
             RunFirstRuns();
         }
 

@@ -7,11 +7,12 @@ namespace Skyramp.Host;
 /// <summary>
 /// The game in a window.
 ///
-/// Initialisation: a resizable window titled "Skyramp" of the size the stored settings ask for (1280 × 720 by
-/// default), full screen when asked, never multisampled (the quality levels smooth edges with an image pass instead,
-/// <see cref="QualityTable"/>); vertical sync as stored for play, and off for measured runs (<c>--frames</c>,
-/// <c>--screenshot</c>) so they run as fast as the machine allows.
-/// The sound device, the scene renderer and the UI renderer follow; the clips are synthesised meanwhile on another thread.
+/// Initialisation: a resizable window titled "Skyramp", never multisampled (the quality levels smooth edges with an
+/// image pass instead, <see cref="QualityTable"/>). It opens hidden at 1280 × 720 while workers make the runtime, build
+/// the first scene and rasterise the fonts; then it takes the size the stored settings ask for,
+/// vertical sync as stored for play (off for measured runs, <c>--frames</c>, <c>--screenshot</c>, so they run as fast
+/// as the machine allows), shows, and goes full screen when asked. The sound device, the scene renderer and the UI
+/// renderer follow; the clips and the physics world are made once the first frame is shown (<see cref="AfterFirstFrame"/>).
 ///
 /// Main loop, once per frame: a new display request of the settings (size, full screen, vertical sync) is applied;
 /// F11 toggles borderless full screen; the window size goes to the UI and the drawing
@@ -90,22 +91,19 @@ public sealed class GameHost
         Task<Runtime> made = Task.Run(makeRuntime);
         if (!DisplayCheck.Available())
         {
-            made.Wait();
+            made.GetAwaiter().GetResult();
             Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
             return 1;
         }
         Task<int> built = made.ContinueWith(runtime => buildStart(runtime.Result), TaskScheduler.Default);
         // The fonts' glyphs are rasterised meanwhile too; the host uploads them once the window is open.
         Task<FontAtlases> fontAtlases = made.ContinueWith(runtime => FontAtlases.Start(runtime.Result.ContentDir), TaskScheduler.Default);
-        // Synthesising the clips takes a few hundred milliseconds, so it runs beside the window's opening and the first
-        // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
-        _ = Task.Run(AudioSynth.Preload);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skyramp");
         if (!Raylib.IsWindowReady())
         {
-            built.Wait();
+            built.GetAwaiter().GetResult();
             Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
             return 1;
         }
@@ -126,6 +124,7 @@ public sealed class GameHost
             Show(platform, measured);
             host = new GameHost(runtime, fontAtlases.Result) { _measured = measured, _displayRequests = platform.DisplayRequests };
             Current = host;
+            runtime.FrameEnded += host.AfterFirstFrame;
             return host.Loop(options, audio);
         }
         finally
@@ -170,6 +169,18 @@ public sealed class GameHost
         {
             Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    /// <summary>
+    /// What the first frame does not need begins once it is shown, on workers, taking no processor time from the window's
+    /// opening: synthesising the clips (a few hundred milliseconds of work; a clip asked for before it is done is made on
+    /// the spot, the synthesiser being safe across threads) and making the physics world.
+    /// </summary>
+    private void AfterFirstFrame(float frameSeconds)
+    {
+        _runtime.FrameEnded -= AfterFirstFrame;
+        _ = Task.Run(AudioSynth.Preload);
+        _runtime.PreparePhysics();
     }
 
     private int Loop(LaunchOptions options, AudioDevice audio)
