@@ -111,15 +111,15 @@ public static class BenchCommand
         }
     }
 
+    /// <summary>Scenario processes a quick run keeps going at once.</summary>
+    private const int QuickAtOnce = 4;
+
     /// <summary>
     /// One game process per scenario, one after another so they do not slow each other down; a quick run starts
     /// them several at once, since its figures are only a check that every part works (not all at once: each software
     /// rasteriser takes every core, and eleven of them together slowed frames so far that a level's moment could
     /// run out of time on a busy machine).
     /// </summary>
-    /// <summary>Scenario processes a quick run keeps going at once.</summary>
-    private const int QuickAtOnce = 4;
-
     private static void RunScenarios(BenchReport report, BenchPlan plan, string root, string windowProblem, bool startOnly)
     {
         List<BenchScenario> scenarios = BenchScenarios.Create();
