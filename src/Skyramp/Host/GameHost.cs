@@ -101,6 +101,7 @@ public sealed class GameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skyramp");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             built.GetAwaiter().GetResult();
