@@ -16,6 +16,12 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    /// <summary>
+    /// Goes up whenever this transform's world pose may have changed since it was last read (it or an ancestor was
+    /// moved while it was clean): who keeps a copy of the pose compares this number each step instead of the matrix.
+    /// </summary>
+    internal int _poseVersion;
+
     internal Transform(GameObject owner)
     {
         gameObject = owner;
@@ -269,6 +275,7 @@ public sealed class Transform
             return;
         }
         _dirty = true;
+        _poseVersion++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

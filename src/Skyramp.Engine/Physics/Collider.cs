@@ -28,6 +28,9 @@ public abstract class Collider : Component, IListSlot
     internal RigidBody _staticBody;
     internal RigidBodyShape[] _shapes;
     internal Matrix4x4 _followedPose;
+
+    /// <summary>The transform's <see cref="Transform._poseVersion"/> when <see cref="_followedPose"/> was taken.</summary>
+    internal int _followedVersion;
     internal int _slot = -1;
     internal int _id;
     internal int _queryStamp;

@@ -318,6 +318,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c._shapes = shapes;
         c._state = ColliderState.Static;
         c._followedPose = t.localToWorld;
+        c._followedVersion = t._poseVersion;
         c._slot = _statics.Count;
         _statics.Add(c);
     }
@@ -349,7 +350,14 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _statics.Count; i++)
         {
             Collider c = _statics[i];
-            Matrix4x4 pose = c.transform.localToWorld;
+            Transform t = c.transform;
+            // Most statics never move: their pose is looked at only when something may have moved it.
+            if (t._poseVersion == c._followedVersion)
+            {
+                continue;
+            }
+            Matrix4x4 pose = t.localToWorld;
+            c._followedVersion = t._poseVersion;
             if (pose != c._followedPose)
             {
                 _collidersPlaced = true;

@@ -46,6 +46,9 @@ public sealed partial class Rigidbody : Component, IListSlot
     internal RigidBody _body;
     internal List<Collider> _colliders = new List<Collider>();
     internal Matrix4x4 _followedPose;
+
+    /// <summary>The transform's <see cref="Transform._poseVersion"/> when <see cref="_followedPose"/> was taken.</summary>
+    internal int _followedVersion;
     internal JVector _stepStartPosition;
 
     /// <summary>Asleep and not moved in this step: its trigger contacts are as they were (see the world's trigger pass).</summary>
@@ -429,7 +432,7 @@ public sealed partial class Rigidbody : Component, IListSlot
         _body.Orientation = turn;
         _body.Position = transform.position + Vector3.Transform(_centerOfMass, turn);
         _body.AffectedByGravity = _useGravity;
-        _followedPose = transform.localToWorld;
+        TakeFollowedPose();
         MarkSynced();
         ApplyMotionType();
         ApplyDamping();
@@ -510,10 +513,16 @@ public sealed partial class Rigidbody : Component, IListSlot
     /// <summary>Before the world step: take over transform moves, then apply the forces gathered since the last step.</summary>
     internal void BeforeStep(float dt)
     {
-        Matrix4x4 pose = transform.localToWorld;
-        if (pose != _followedPose)
+        // The pose is looked at only when something may have moved the transform since the body last followed it.
+        Transform t = transform;
+        if (t._poseVersion != _followedVersion)
         {
-            FollowTransform(pose, dt);
+            Matrix4x4 pose = t.localToWorld;
+            _followedVersion = t._poseVersion;
+            if (pose != _followedPose)
+            {
+                FollowTransform(pose, dt);
+            }
         }
         ApplyGatheredForces(dt);
         GateContinuousCollision(dt);
@@ -537,9 +546,16 @@ public sealed partial class Rigidbody : Component, IListSlot
         }
         Quaternion turn = q;
         transform.SetPositionAndRotation((Vector3)p - Vector3.Transform(_centerOfMass, turn), turn);
-        _followedPose = transform.localToWorld;
+        TakeFollowedPose();
         _syncedPosition = p;
         _syncedOrientation = q;
+    }
+
+    /// <summary>Takes the transform's pose as the one the body follows from now on.</summary>
+    private void TakeFollowedPose()
+    {
+        _followedPose = transform.localToWorld;
+        _followedVersion = transform._poseVersion;
     }
 
     private void FollowTransform(Matrix4x4 pose, float dt)

@@ -175,23 +175,22 @@ public static class BenchCommand
 
     private static void RunHeadless(BenchReport report, BenchPlan plan, string root)
     {
-        // The first drive compiles most of what a drive runs; the figures come from the next one, as they would for
-        // every level after the first in a longer run (the autopilot's run comes after these two).
+        // The first drive compiles most of what a drive runs; the figures come from the later ones, as they would for
+        // every level after the first in a longer run (the autopilot's drives come after these).
         Progress("headless level 1, first drive");
-        report.LevelSimFirstDrive = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan);
+        report.LevelSimFirstDrive = new HeadlessSeries(() => new Level1Scenario(Level1Scenario.Moment.Driving), plan, 1);
         report.LevelSimFirstDrive.Run(Path.Combine(root, "headless-level-1-first"));
         Progress("headless level 1");
-        report.LevelSim = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan);
+        report.LevelSim = new HeadlessSeries(() => new Level1Scenario(Level1Scenario.Moment.Driving), plan, plan.SimDrives);
         report.LevelSim.Run(Path.Combine(root, "headless-level-1"));
         var probed = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving), plan) { Probe = true };
         probed.Run(Path.Combine(root, "headless-level-1-probed"));
         report.LevelTimeShares = probed.TimeShares;
         Progress("headless level 1, autopilot");
-        var autopilot = new HeadlessRun(new Level1Scenario(Level1Scenario.Moment.Driving, true), plan);
-        autopilot.Run(Path.Combine(root, "headless-level-1-autopilot"));
-        report.AutopilotSim = autopilot;
+        report.AutopilotSim = new HeadlessSeries(() => new Level1Scenario(Level1Scenario.Moment.Driving, true), plan, plan.SimDrives);
+        report.AutopilotSim.Run(Path.Combine(root, "headless-level-1-autopilot"));
         Progress("headless drive-test");
-        var driveTest = new HeadlessRun(new DriveTestScenario(false), plan);
+        var driveTest = new HeadlessSeries(() => new DriveTestScenario(false), plan, plan.SimDrives);
         driveTest.Run(Path.Combine(root, "headless-drive-test"));
         report.OtherSims.Add(("DriveTest, scripted input (reference)", driveTest));
         Progress("tweens");

@@ -16,6 +16,7 @@ internal sealed class BenchPlan
         ColdStartRuns = 5,
         SimWarmupSeconds = 5f,
         SimSeconds = 60f,
+        SimDrives = 7,
         BuildRepeats = 5,
         ChildTimeoutSeconds = 300,
     };
@@ -33,6 +34,7 @@ internal sealed class BenchPlan
         ColdStartRuns = 2,
         SimWarmupSeconds = 1f,
         SimSeconds = 5f,
+        SimDrives = 2,
         BuildRepeats = 2,
         ChildTimeoutSeconds = 180,
     };
@@ -53,6 +55,7 @@ internal sealed class BenchPlan
         ColdStartRuns = 1,
         SimWarmupSeconds = 10f,
         SimSeconds = 10f,
+        SimDrives = 1,
         BuildRepeats = 1,
         ChildTimeoutSeconds = 180,
     };
@@ -90,6 +93,12 @@ internal sealed class BenchPlan
 
     /// <summary>Game seconds timed for the simulation speed (fewer when the scenario's moment is over first).</summary>
     public float SimSeconds { get; private init; }
+
+    /// <summary>
+    /// Drives of each headless scenario timed one after another in the bench's process (after level 1's first drive),
+    /// whose median is the figure: one drive takes a fraction of a wall second.
+    /// </summary>
+    public int SimDrives { get; private init; }
 
     /// <summary>Timed builds of the gameplay scene (after one untimed build).</summary>
     public int BuildRepeats { get; private init; }

@@ -37,20 +37,20 @@ internal sealed class BenchReport
 
     public List<(BenchScenario scenario, ScenarioResult result)> Scenarios { get; } = new List<(BenchScenario, ScenarioResult)>();
 
-    /// <summary>Level 1 played headless by scripted input, after one drive of it in this process (<see cref="LevelSimFirstDrive"/>).</summary>
-    public HeadlessRun LevelSim { get; set; }
+    /// <summary>Level 1 played headless by scripted input, several drives after the first one in this process (<see cref="LevelSimFirstDrive"/>).</summary>
+    public HeadlessSeries LevelSim { get; set; }
 
     /// <summary>The same drive as the first game run of this process, while the runtime compiles what it runs.</summary>
-    public HeadlessRun LevelSimFirstDrive { get; set; }
+    public HeadlessSeries LevelSimFirstDrive { get; set; }
 
     /// <summary>Where a headless level-1 frame's time goes (a second, probed run), microseconds per frame.</summary>
     public List<string> LevelTimeShares { get; set; }
 
-    /// <summary>Level 1 played headless by the game's autopilot (also among <see cref="OtherSims"/>).</summary>
-    public HeadlessRun AutopilotSim { get; set; }
+    /// <summary>Level 1 played headless by the game's autopilot, several drives after those by scripted input.</summary>
+    public HeadlessSeries AutopilotSim { get; set; }
 
     /// <summary>Further headless runs shown in the table for comparison (not in the summary).</summary>
-    public List<(string label, HeadlessRun run)> OtherSims { get; } = new List<(string, HeadlessRun)>();
+    public List<(string label, HeadlessSeries run)> OtherSims { get; } = new List<(string, HeadlessSeries)>();
 
     public SceneBuildTimer GameplayBuild { get; set; }
 
@@ -257,7 +257,7 @@ internal sealed class BenchReport
     private void WriteSimulation(StringBuilder text)
     {
         text.AppendLine($"Simulation, headless, fixed 1/60 s frames: up to {Plan.SimSeconds:F0} game seconds of the moment timed, after {Plan.SimWarmupSeconds:F0} to warm up;");
-        text.AppendLine("  level 1 timed on later drives in this process than its first, which compiles the code it runs");
+        text.AppendLine($"  level 1 timed on later drives in this process than its first, which compiles the code it runs; {Plan.SimDrives} drives of each, one after another");
         WriteSim(text, "level 1, scripted input", LevelSim, true);
         if (LevelTimeShares != null && LevelTimeShares.Count > 0)
         {
@@ -269,7 +269,7 @@ internal sealed class BenchReport
             text.AppendLine($"  {"",-38}{Goal(AutopilotSim.SimSpeed >= AutopilotSpeedGoal, $">= {AutopilotSpeedGoal}").Trim()}");
         }
         WriteSim(text, "level 1, scripted input, first drive", LevelSimFirstDrive, false);
-        foreach ((string label, HeadlessRun run) in OtherSims)
+        foreach ((string label, HeadlessSeries run) in OtherSims)
         {
             WriteSim(text, label, run, false);
         }
@@ -293,7 +293,7 @@ internal sealed class BenchReport
             : $"  level end to next level's frame       null: {LevelSwitchReason ?? "not measured"}");
     }
 
-    private static void WriteSim(StringBuilder text, string label, HeadlessRun run, bool inSummary)
+    private static void WriteSim(StringBuilder text, string label, HeadlessSeries run, bool inSummary)
     {
         string name = $"  {label,-38}";
         if (run == null || run.Reason != null)
@@ -302,7 +302,10 @@ internal sealed class BenchReport
             return;
         }
         string goal = inSummary ? Goal(run.SimSpeed >= SimSpeedGoal, $">= {SimSpeedGoal}") : "";
-        text.AppendLine($"{name}{run.SimSpeed:F1} game s per wall s over {run.GameSecondsTimed:F1} game s{goal}");
+        string spread = run.Drives.Count > 1
+            ? $", median of {run.Drives.Count} drives ({run.SlowestSimSpeed:F0} to {run.FastestSimSpeed:F0})"
+            : "";
+        text.AppendLine($"{name}{run.SimSpeed:F1} game s per wall s over {run.GameSecondsTimed:F1} game s{spread}{goal}");
         if (run.PhysicsSteps == 0)
         {
             text.AppendLine($"  {"",-38}physics step: null: no physics step ran");
@@ -310,7 +313,14 @@ internal sealed class BenchReport
         }
         string stepGoal = inSummary ? Goal(run.PhysicsStepMicros.Median <= PhysicsStepGoalMicros, $"median <= {PhysicsStepGoalMicros} us") : "";
         text.AppendLine($"  {"",-38}physics step {run.PhysicsStepMicros.Median:F1} us median, {run.PhysicsStepMicros.P99:F1} us p99 over {run.PhysicsSteps} steps{stepGoal}");
-        text.AppendLine($"  {"",-38}compiled meanwhile: {run.JitMethods:N0} methods, {run.JitMilliseconds:F0} ms of compiling (all threads)");
+        if (run.Drives.Count > 1)
+        {
+            text.AppendLine($"  {"",-38}drive by drive: {run.SimSpeedPerDrive} game s per wall s; compiled meanwhile {run.JitMethodsPerDrive} methods, {run.JitMilliseconds:F0} ms of compiling in all (all threads)");
+        }
+        else
+        {
+            text.AppendLine($"  {"",-38}compiled meanwhile: {run.JitMethodsPerDrive} methods, {run.JitMilliseconds:F0} ms of compiling (all threads)");
+        }
     }
 
     private void WriteStartAndMemory(StringBuilder text)

@@ -62,6 +62,9 @@ internal sealed class HeadlessRun
 
     public int PhysicsSteps { get; private set; }
 
+    /// <summary>Each timed physics step in microseconds (sorted).</summary>
+    public double[] StepMicros { get; private set; } = Array.Empty<double>();
+
     /// <summary>
     /// Managed bytes the game thread allocated per timed frame (a probed run counts its own marks too); with
     /// <see cref="Probe"/> on, <see cref="AllocationShares"/> says where they came from.
@@ -188,6 +191,7 @@ internal sealed class HeadlessRun
         _measuring = false;
         SimSpeed = _gameSeconds / (_wallTicks / (double)Stopwatch.Frequency);
         double[] steps = _timer.Microseconds();
+        StepMicros = steps;
         PhysicsSteps = steps.Length;
         if (steps.Length > 0)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skyramp.Engine;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Skyramp.Host;
 
@@ -127,6 +128,9 @@ void main()
     private LitProgram _current;
     private RlMaterial _material;
     private float _lastEmission = float.NaN;
+    private Vector4 _tint = Vector4.One;
+    private Vector4 _lastTint = new Vector4(float.NaN);
+    private bool _identitySet;
 
     public LitShader()
     {
@@ -159,7 +163,11 @@ void main()
         {
             SetPoints(p, points, count);
         }
+        // Anything may have drawn with these programs since the last frame (the bench's replay does): nothing set
+        // before counts as set now.
         _lastEmission = float.NaN;
+        _lastTint = new Vector4(float.NaN);
+        _identitySet = false;
     }
 
     private void SetPoints(LitProgram p, ReadOnlySpan<Light> points, int count)
@@ -184,12 +192,74 @@ void main()
     /// <summary>Tint and emission of the next draw.</summary>
     public void SetSurface(Skyramp.Engine.Color tint, float emission)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(tint.R8, tint.G8, tint.B8, tint.A8);
+        var colour = new Raylib_cs.Color(tint.R8, tint.G8, tint.B8, tint.A8);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        // As raylib's mesh drawing hands the material colour on: the byte value over 255.
+        _tint = new Vector4(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
         if (emission != _lastEmission)
         {
             _lastEmission = emission;
             _current.SetFloat(_current.Emission, emission);
             DrawRecording.Recorder?.Uniform(_current.Shader, _current.Emission, emission);
+        }
+    }
+
+    /// <summary>
+    /// Draws one uploaded mesh at <paramref name="model"/> (raylib's convention) with the frame's program, the tint and
+    /// emission of <see cref="SetSurface"/> and the view and projection of the current 3D pass: the same uniforms and
+    /// the same sums as raylib's <c>DrawMesh</c> with <see cref="Material"/>, without its per-draw work that these
+    /// programs do not need: switching to the default program and back, binding and unbinding the material's texture
+    /// maps (none of them is sampled), and the matrices and colour uploaded again when they have not changed. The
+    /// merged static cells all sit at the identity, so after the first only their draw call remains.
+    /// </summary>
+    public void Draw(in RlMesh mesh, in Matrix4x4 model, bool identity)
+    {
+        Shader shader = _current.Shader;
+        Rlgl.EnableShader(shader.Id);
+        if (_tint != _lastTint)
+        {
+            _lastTint = _tint;
+            Vector4 tint = _tint;
+            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &tint, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (!identity || !_identitySet)
+        {
+            SetMatrices(shader, model);
+            _identitySet = identity;
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
+        else
+        {
+            // As raylib does for a mesh without its index array (a fault render-check shows).
+            Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+    }
+
+    /// <summary>Leaves the program and vertex array of the draws since the last call, before raylib draws its own batch.</summary>
+    public void EndDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private static void SetMatrices(Shader shader, in Matrix4x4 model)
+    {
+        Matrix4x4 modelView = Raymath.MatrixMultiply(model, Rlgl.GetMatrixModelview());
+        Matrix4x4 mvp = Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        int modelAt = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (modelAt >= 0)
+        {
+            Rlgl.SetUniformMatrix(modelAt, model);
+        }
+        int normalAt = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        if (normalAt >= 0)
+        {
+            Rlgl.SetUniformMatrix(normalAt, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
         }
     }
 

@@ -123,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky in the pixels the opaque geometry left: out of the 3D pass and back into it.</summary>
-    private static void DrawSky(Camera camera, in CameraFrustum frustum, RenderEnvironment env, int width, int height)
+    private void DrawSky(Camera camera, in CameraFrustum frustum, RenderEnvironment env, int width, int height)
     {
         if (camera.clearMode == CameraClearMode.SolidColor)
         {
@@ -171,8 +171,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawRecording.Recorder?.Begin3D(ViewMath.ToRaylib(projection), ViewMath.ToRaylib(view));
     }
 
-    private static void End3D()
+    private void End3D()
     {
+        _lit.EndDraws();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         DrawRecording.Recorder?.End3D();
@@ -279,7 +280,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetSurface(Skyramp.Engine.Color.white, batch.emission);
         for (int p = 0; p < batch.parts.Length; p++)
         {
-            Raylib.DrawMesh(batch.parts[p].mesh, _lit.Material, Matrix4x4.Identity);
+            _lit.Draw(batch.parts[p].mesh, Matrix4x4.Identity, true);
             DrawRecording.Recorder?.Mesh(batch.source, batch.parts[p], _lit.Material, Matrix4x4.Identity);
             stats.drawCalls++;
         }
@@ -322,7 +323,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (int p = 0; p < uploaded.parts.Length; p++)
             {
-                Raylib.DrawMesh(uploaded.parts[p].mesh, _lit.Material, model);
+                _lit.Draw(uploaded.parts[p].mesh, model, false);
                 DrawRecording.Recorder?.Mesh(mesh, uploaded.parts[p], _lit.Material, model);
                 stats.drawCalls++;
             }

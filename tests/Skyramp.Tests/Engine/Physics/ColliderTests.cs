@@ -164,6 +164,43 @@ public sealed class ColliderTests : IDisposable
         Assert.Equal(3f, TopFromAbove(), 3);
     }
 
+    /// <summary>
+    /// A static collider's body follows a move of its transform or of a parent at the next step, also when other code
+    /// read the moved pose before the step, and again at each later move.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void StaticCollider_TransformMoved_BodyFollowsAtTheNextStep(bool moveParent, bool poseReadBeforeStep)
+    {
+        GameObject holder = null;
+        BoxCollider box = null;
+        _rt.LoadScene("Moved", _ =>
+        {
+            holder = new GameObject("holder");
+            var block = new GameObject("block");
+            block.transform.SetParent(holder.transform, false);
+            box = block.AddComponent<BoxCollider>();
+            box.size = new Vector3(2f, 1f, 2f);
+        });
+        _rt.Runtime.Tick(Clock.FixedStep);
+        Assert.Equal(0.5f, TopFromAbove(), 3);
+
+        Transform moved = moveParent ? holder.transform : box.transform;
+        foreach (float height in new[] { 3f, 5f })
+        {
+            moved.position = new Vector3(0f, height, 0f);
+            if (poseReadBeforeStep)
+            {
+                Assert.Equal(height, box.transform.position.Y, 3);
+            }
+            _rt.Runtime.Tick(Clock.FixedStep);
+            Assert.Equal(height + 0.5f, TopFromAbove(), 3);
+        }
+    }
+
     [Fact]
     public void Collider_BadData_IsLeftOutWithAnErrorAndTheRestStillWorks()
     {
