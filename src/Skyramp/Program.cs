@@ -56,15 +56,37 @@ public static class Program
         {
             return ExitUsage;
         }
-        Runtime runtime = StartRuntime(options);
+        Runtime runtime = null;
         try
         {
-            return script == null ? Run(options, runtime) : RunScript(options, runtime, script);
+            return script == null ? Start(options, made => runtime = made) : RunScript(options, script, made => runtime = made);
         }
         finally
         {
-            runtime.Dispose();
+            runtime?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Makes the runtime of a start and plays it: headless at once, in a window through <see cref="GameHost"/>, which
+    /// opens the window while a worker makes the runtime and builds the start scene (opening a window is the longest
+    /// part of a start, and needs nothing of the game). <paramref name="made"/> gets the runtime as soon as it exists,
+    /// before its first frame, and the caller disposes it.
+    /// </summary>
+    public static int Start(LaunchOptions options, Action<Runtime> made)
+    {
+        if (options.Headless)
+        {
+            Runtime runtime = StartRuntime(options);
+            made(runtime);
+            return Run(options, runtime);
+        }
+        return GameHost.Run(options, () =>
+        {
+            Runtime runtime = StartRuntime(options);
+            made(runtime);
+            return runtime;
+        }, runtime => Prepare(options, runtime, out string start, out bool entered) ?? Build(runtime, start, entered));
     }
 
     /// <summary>The runtime of a start as the command line asks for it; the settings file's first parse runs beside its making.</summary>
@@ -115,22 +137,26 @@ public static class Program
     }
 
     /// <summary>Plays the game under a script; the script's verdict is the exit code.</summary>
-    private static int RunScript(LaunchOptions options, Runtime runtime, List<ScriptCommand> script)
+    private static int RunScript(LaunchOptions options, List<ScriptCommand> script, Action<Runtime> made)
     {
-        var runner = new ScriptRunner(script, options.Script, runtime);
-        if (!options.Headless)
+        ScriptRunner runner = null;
+        int hostCode = Start(options, runtime =>
         {
-            runner.TakeScreenshot = path => GameHost.Current != null && GameHost.Current.SaveScreenshotNow(path);
-        }
-        runtime.FrameEnded += dt =>
-        {
-            if (!runner.AfterFrame(dt))
+            made(runtime);
+            runner = new ScriptRunner(script, options.Script, runtime);
+            if (!options.Headless)
             {
-                runtime.Platform.Quit();
+                runner.TakeScreenshot = path => GameHost.Current != null && GameHost.Current.SaveScreenshotNow(path);
             }
-        };
-        int hostCode = Run(options, runtime);
-        if (!runner.IsFinished)
+            runtime.FrameEnded += dt =>
+            {
+                if (!runner.AfterFrame(dt))
+                {
+                    runtime.Platform.Quit();
+                }
+            };
+        });
+        if (runner == null || !runner.IsFinished)
         {
             Console.Error.WriteLine($"script {options.Script}: the game stopped before the script finished (exit code {hostCode})");
             return ExitFailed;
@@ -140,19 +166,40 @@ public static class Program
     }
 
     /// <summary>
-    /// Fills the catalogue, opens the start scene and runs the window or the headless loop (the benchmarks start the
-    /// game through here too). In a window the start scene is built on a worker while the window opens: the build
-    /// needs nothing of the window, and opening one is the longest part of a start.
+    /// Fills the catalogue, opens the start scene and runs the window or the headless loop, on a runtime made already
+    /// (the benchmarks' scenarios start the game through here). In a window the start scene is built on a worker while
+    /// the window opens.
     /// </summary>
     internal static int Run(LaunchOptions options, Runtime runtime)
     {
-        // The identifier the store pages and promotions use is a game setting; the platform reports it from here on.
-        runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
+        int? problem = Prepare(options, runtime, out string start, out bool entered);
+        if (problem.HasValue)
+        {
+            return problem.Value;
+        }
+        if (options.Headless)
+        {
+            int built = Build(runtime, start, entered);
+            return built == ExitOk ? HeadlessLoop.Run(options, runtime) : built;
+        }
+        return GameHost.Run(options, runtime, () => Build(runtime, start, entered));
+    }
+
+    /// <summary>
+    /// Fills the catalogue, puts the stored settings into effect and finds the start scene (<paramref name="start"/>),
+    /// storing a direct entry's choices and making its services (<paramref name="entered"/>); null, or the exit code to
+    /// stop with, its message written.
+    /// </summary>
+    private static int? Prepare(LaunchOptions options, Runtime runtime, out string start, out bool entered)
+    {
         GameScenes.Register(runtime.Scenes);
         StoredSettings.ApplyAll();
-        string start = options.Scene ?? GameScenes.StartScene;
-        if (options.Mode.HasValue)
+        start = options.Scene ?? GameScenes.StartScene;
+        entered = options.Mode.HasValue;
+        if (entered)
         {
+            // The ads service the entry makes links to the game's store page, so the identifier is set first.
+            ApplyIdentifier(runtime);
             string problem = DirectEntry.Enter(options.Mode.Value, options.Pack ?? 0, options.Level ?? 0, options.Vehicle);
             if (problem != null)
             {
@@ -161,26 +208,30 @@ public static class Program
             }
             start = options.Scene ?? GamePlayScene.Name;
         }
-        else
-        {
-            DirectEntry.EnterScene(start);
-        }
         if (runtime.Scenes.Find(start) == null)
         {
             Console.Error.WriteLine($"skyramp: there is no scene '{start}'; scenes: {GameScenes.Names(runtime.Scenes)}");
             return ExitUsage;
         }
-        if (options.Headless)
-        {
-            int built = Build(runtime, start);
-            return built == ExitOk ? HeadlessLoop.Run(options, runtime) : built;
-        }
-        return GameHost.Run(options, runtime, () => Build(runtime, start));
+        return null;
     }
 
-    /// <summary>Builds the start scene and makes it active; the exit code to stop with when it cannot be built.</summary>
-    private static int Build(Runtime runtime, string start)
+    /// <summary>The identifier the store pages and promotions use is a game setting; the platform reports it from here on.</summary>
+    private static void ApplyIdentifier(Runtime runtime) =>
+        runtime.Options.ApplicationIdentifier = GameSettings.Load().ApplicationIdentifier;
+
+    /// <summary>
+    /// Builds the start scene and makes it active, after the application identifier and the kept services a scene past
+    /// the start-up needs (unless a direct entry has set them up); the exit code to stop with when it cannot be built.
+    /// In a window this runs on a worker while the window opens: the settings file is read here, not before.
+    /// </summary>
+    private static int Build(Runtime runtime, string start, bool entered)
     {
+        if (!entered)
+        {
+            ApplyIdentifier(runtime);
+            DirectEntry.EnterScene(start);
+        }
         DebugOverlay.Attach(runtime);
         if (!runtime.Scenes.LoadImmediately(start))
         {

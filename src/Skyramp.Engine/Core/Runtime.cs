@@ -27,6 +27,8 @@ public sealed class Runtime : IDisposable
     private readonly Func<Component, int, bool> _reslotFrame;
     private readonly Func<Component, int, bool> _reslotLate;
     private readonly Func<Component, int, bool> _reslotGui;
+    private readonly Lazy<PhysicsWorld> _physics = new Lazy<PhysicsWorld>(() => new PhysicsWorld(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private Task _physicsMaking;
     private bool _disposed;
 
     private Runtime(RuntimeOptions options)
@@ -42,7 +44,6 @@ public sealed class Runtime : IDisposable
         Sequences = new SequenceRunner(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Scenes = new SceneManager { backgroundBuildBudget = options.BackgroundBuildBudget, compactAfterSwitch = options.CompactAfterSceneSwitch };
-        Physics = new PhysicsWorld();
         Input = new InputState();
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
@@ -70,7 +71,8 @@ public sealed class Runtime : IDisposable
     public SequenceRunner Sequences { get; }
     public DelayedCalls DelayedCalls { get; }
     public SceneManager Scenes { get; }
-    public PhysicsWorld Physics { get; }
+    /// <summary>The physics world, made on first use (or beforehand by <see cref="PreparePhysics"/>); frames step it once it is made.</summary>
+    public PhysicsWorld Physics => _physics.Value;
     public InputState Input { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
@@ -97,6 +99,16 @@ public sealed class Runtime : IDisposable
         return s_current;
     }
 
+    /// <summary>
+    /// Starts making the physics world on a worker, so that its first use finds it made: setting up a Jitter world
+    /// compiles much of the physics library, some 50 ms that a start need not wait for. A use before it is done waits
+    /// for it (or makes it, when the worker has not begun).
+    /// </summary>
+    public void PreparePhysics()
+    {
+        _physicsMaking ??= Task.Run(() => _physics.Value);
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Tick(float unscaledDelta)
     {
@@ -116,8 +128,12 @@ public sealed class Runtime : IDisposable
             Clock.InPhysicsStep = true;
             WalkTicks(_physicsTicks, Phase.Physics);
             Clock.InPhysicsStep = false;
-            Physics.Step(Clock.FixedStep);
-            Physics.DispatchTriggerEvents();
+            // A world nothing has asked for yet holds nothing to step (the start-up screens make none).
+            if (_physics.IsValueCreated)
+            {
+                Physics.Step(Clock.FixedStep);
+                Physics.DispatchTriggerEvents();
+            }
             RunFirstRuns();
         }
 
@@ -172,7 +188,10 @@ public sealed class Runtime : IDisposable
         Sequences.Clear();
         DelayedCalls.Clear();
         _timedDestroys.Clear();
-        Physics.Dispose();
+        if (_physicsMaking != null || _physics.IsValueCreated)
+        {
+            Physics.Dispose();
+        }
         Prefs.Dispose();
         Platform.Dispose();
         Logger.Dispose();

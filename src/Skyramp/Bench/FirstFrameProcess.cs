@@ -14,23 +14,26 @@ internal static class FirstFrameProcess
     public static int Run(string dataDir)
     {
         var options = new LaunchOptions { DataDir = dataDir };
-        Runtime runtime = Program.StartRuntime(options);
+        Runtime runtime = null;
         try
         {
-            runtime.FrameEnded += _ =>
+            return Program.Start(options, made =>
             {
-                if (!runtime.Platform.QuitRequested)
+                runtime = made;
+                made.FrameEnded += _ =>
                 {
-                    Console.Out.WriteLine(Marker);
-                    Console.Out.Flush();
-                    runtime.Platform.Quit();
-                }
-            };
-            return Program.Run(options, runtime);
+                    if (!made.Platform.QuitRequested)
+                    {
+                        Console.Out.WriteLine(Marker);
+                        Console.Out.Flush();
+                        made.Platform.Quit();
+                    }
+                };
+            });
         }
         finally
         {
-            runtime.Dispose();
+            runtime?.Dispose();
         }
     }
 }

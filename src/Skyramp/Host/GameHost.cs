@@ -7,11 +7,12 @@ namespace Skyramp.Host;
 /// <summary>
 /// The game in a window.
 ///
-/// Initialisation: a resizable window titled "Skyramp" of the size the stored settings ask for (1280 × 720 by
-/// default), full screen when asked, never multisampled (the quality levels smooth edges with an image pass instead,
-/// <see cref="QualityTable"/>); vertical sync as stored for play, and off for measured runs (<c>--frames</c>,
-/// <c>--screenshot</c>) so they run as fast as the machine allows.
-/// The sound device, the scene renderer and the UI renderer follow; the clips are synthesised meanwhile on another thread.
+/// Initialisation: a resizable window titled "Skyramp", never multisampled (the quality levels smooth edges with an
+/// image pass instead, <see cref="QualityTable"/>). It opens hidden at 1280 × 720 while workers make the runtime, build
+/// the first scene and rasterise the fonts; then it takes the size the stored settings ask for,
+/// vertical sync as stored for play (off for measured runs, <c>--frames</c>, <c>--screenshot</c>, so they run as fast
+/// as the machine allows), shows, and goes full screen when asked. The sound device, the scene renderer and the UI
+/// renderer follow; the clips and the physics world are made once the first frame is shown (<see cref="AfterFirstFrame"/>).
 ///
 /// Main loop, once per frame: a new display request of the settings (size, full screen, vertical sync) is applied;
 /// F11 toggles borderless full screen; the window size goes to the UI and the drawing
@@ -35,6 +36,9 @@ public sealed class GameHost
     /// about 50 frames a second while a level is built in a handful of frames.
     /// </summary>
     public const float BackgroundBuildSeconds = 0.010f;
+
+    /// <summary>Longest wait, in milliseconds, for the window system to answer the resize of a window opened at the default size.</summary>
+    private const int ResizeWaitMs = 200;
 
     /// <summary>Frames before the screenshot when <c>--screenshot</c> comes without <c>--frames</c>.</summary>
     public const int DefaultScreenshotFrames = 300;
@@ -66,39 +70,41 @@ public sealed class GameHost
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <summary>Opens the window and runs the game of an already built scene in it; returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, Runtime runtime) => Run(options, runtime, () => 0);
+    public static int Run(LaunchOptions options, Runtime runtime) => Run(options, () => runtime, _ => 0);
 
     /// <summary>
     /// Opens the window and runs the game in it; returns the process exit code. <paramref name="buildStart"/> builds
     /// the first scene on a worker meanwhile (nothing else touches the runtime until it is done); an exit code other
     /// than 0 from it ends the run with that code before the first frame.
     /// </summary>
-    public static int Run(LaunchOptions options, Runtime runtime, Func<int> buildStart)
+    public static int Run(LaunchOptions options, Runtime runtime, Func<int> buildStart) => Run(options, () => runtime, _ => buildStart());
+
+    /// <summary>
+    /// Opens the window and runs the game in it; returns the process exit code. A worker makes the runtime
+    /// (<paramref name="makeRuntime"/>) and then builds the first scene (<paramref name="buildStart"/>) meanwhile,
+    /// nothing else touching the runtime until both are done; an exit code other than 0 from the build ends the run
+    /// with that code before the first frame. The window opens hidden at the default size, as the stored size, full
+    /// screen and vertical sync are known only once the runtime is; it takes them and shows before the first frame.
+    /// </summary>
+    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime, Func<Runtime, int> buildStart)
     {
+        Task<Runtime> made = Task.Run(makeRuntime);
         if (!DisplayCheck.Available())
         {
+            made.GetAwaiter().GetResult();
             Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
             return 1;
         }
-        // Synthesising the clips takes a few hundred milliseconds, so it runs beside the window's opening and the first
-        // frames; a clip asked for before it is done is made on the spot (the synthesiser is safe across threads).
-        _ = Task.Run(AudioSynth.Preload);
+        Task<int> built = made.ContinueWith(runtime => buildStart(runtime.Result), TaskScheduler.Default);
         // The fonts' glyphs are rasterised meanwhile too; the host uploads them once the window is open.
-        FontAtlases fontAtlases = FontAtlases.Start(runtime.ContentDir);
-        Task<int> built = Task.Run(buildStart);
-        bool measured = options.Frames > 0 || options.Screenshot != null;
-        PlatformServices platform = runtime.Platform;
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (!measured && platform.RequestedVSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
+        Task<FontAtlases> fontAtlases = made.ContinueWith(runtime => FontAtlases.Start(runtime.Result.ContentDir), TaskScheduler.Default);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(platform.RequestedWindowWidth, platform.RequestedWindowHeight, "Skyramp");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skyramp");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
-            built.Wait();
+            built.GetAwaiter().GetResult();
             Console.Error.WriteLine("skyramp: " + DisplayCheck.NoDisplayMessage);
             return 1;
         }
@@ -108,17 +114,18 @@ public sealed class GameHost
         GameHost host = null;
         try
         {
+            Runtime runtime = made.GetAwaiter().GetResult();
             int buildCode = built.GetAwaiter().GetResult();
             if (buildCode != 0)
             {
                 return buildCode;
             }
-            host = new GameHost(runtime, fontAtlases) { _measured = measured, _displayRequests = platform.DisplayRequests };
-            if (platform.RequestedFullScreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            bool measured = options.Frames > 0 || options.Screenshot != null;
+            PlatformServices platform = runtime.Platform;
+            Show(platform, measured);
+            host = new GameHost(runtime, fontAtlases.Result) { _measured = measured, _displayRequests = platform.DisplayRequests };
             Current = host;
+            runtime.FrameEnded += host.AfterFirstFrame;
             return host.Loop(options, audio);
         }
         finally
@@ -128,6 +135,53 @@ public sealed class GameHost
             audio.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Gives the hidden window the settings' size (centred on its monitor, as it opened), vertical sync as stored for
+    /// play and off for measured runs, shows it, and makes it full screen when asked.
+    /// </summary>
+    private static void Show(PlatformServices platform, bool measured)
+    {
+        int width = platform.RequestedWindowWidth;
+        int height = platform.RequestedWindowHeight;
+        if (width != DefaultWidth || height != DefaultHeight)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            System.Numerics.Vector2 corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition((int)corner.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)corner.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
+            // The drawing area follows once the window system has answered; the first frame waits for that (a few
+            // milliseconds) rather than be drawn at the old size.
+            for (int i = 0; i < ResizeWaitMs && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
+            {
+                Thread.Sleep(1);
+                Raylib.PollInputEvents();
+            }
+            // The renderer takes a drawable's new size at a swap: one swap of the hidden window, so the first frame's is it.
+            Raylib.SwapScreenBuffer();
+        }
+        if (!measured && platform.RequestedVSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (platform.RequestedFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>
+    /// What the first frame does not need begins once it is shown, on workers, taking no processor time from the window's
+    /// opening: synthesising the clips (a few hundred milliseconds of work; a clip asked for before it is done is made on
+    /// the spot, the synthesiser being safe across threads) and making the physics world.
+    /// </summary>
+    private void AfterFirstFrame(float frameSeconds)
+    {
+        _runtime.FrameEnded -= AfterFirstFrame;
+        _ = Task.Run(AudioSynth.Preload);
+        _runtime.PreparePhysics();
     }
 
     private int Loop(LaunchOptions options, AudioDevice audio)
