@@ -121,6 +121,7 @@ internal sealed class BenchReport
                 Number(json, "quality_level", r.Measured ? r.QualityLevel : null);
                 Number(json, "draw_calls", r.Measured ? r.DrawCalls : null);
                 Number(json, "alloc_bytes_per_frame", r.Measured ? r.AllocBytesPerFrame : null);
+                Number(json, "allocating_frames", r.Measured ? r.AllocatingFrames : null);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
@@ -201,7 +202,7 @@ internal sealed class BenchReport
             }
             text.AppendLine(Row(r.Name, r.QualityLevel.ToString(CultureInfo.InvariantCulture), Ms(r.MedianMs), Ms(r.P95Ms), Ms(r.P99Ms),
                 Ms(r.FloorMedianMs), Fixed(r.FloorRatio, "F2"), Fixed(r.FloorRatioP99, "F2"), Ms(r.BaselineMedianMs), Fixed(Ratio(r), "F2"),
-                $"{r.SceneDraws}+{r.UiDraws}", r.TrianglesPerFrame.ToString("N0", CultureInfo.InvariantCulture), Fixed(r.AllocBytesPerFrame, "F0"), $"{r.Gen0}/{r.Gen1}/{r.Gen2}",
+                $"{r.SceneDraws}+{r.UiDraws}", r.TrianglesPerFrame.ToString("N0", CultureInfo.InvariantCulture), Fixed(r.AllocBytesPerFrame, r.AllocBytesPerFrame is > 0 and < 1 ? "F2" : "F0"), $"{r.Gen0}/{r.Gen1}/{r.Gen2}",
                 r.PictureMatch is double match ? (match * 100).ToString("F1", CultureInfo.InvariantCulture) + "%" : "-"));
             string shortRun = r.Frames < Plan.MeasuredFrames ? $" (only {r.Frames} frames: the moment was over)" : "";
             text.AppendLine($"  {"",-24} {scenario.Description}{shortRun}");
@@ -247,10 +248,15 @@ internal sealed class BenchReport
         {
             text.AppendLine($"  missed: {r.Name} issues {r.DrawCalls} draws, goal {DrawCallGoal}");
         }
-        if (r.AllocBytesPerFrame > 0)
+        if (r.AllocationIsOneOff)
+        {
+            double bytes = Math.Round(r.AllocBytesPerFrame * r.AllocationFrames);
+            text.AppendLine($"  one-off: {r.Name} allocated {bytes:F0} bytes in {r.AllocatingFrames} of its {r.AllocationFrames} measured frames and nothing in the others (work done once, not per frame)");
+        }
+        else if (r.AllocBytesPerFrame > 0)
         {
             string where = r.AllocationShares == null || r.AllocationShares.Count == 0 ? "" : $" (B/frame by source: {string.Join(", ", r.AllocationShares)})";
-            text.AppendLine($"  missed: {r.Name} allocates {r.AllocBytesPerFrame:F0} bytes a frame, goal 0{where}");
+            text.AppendLine($"  missed: {r.Name} allocates {r.AllocBytesPerFrame:F1} bytes a frame ({r.AllocatingFrames} of {r.AllocationFrames} frames allocated), goal 0{where}");
         }
     }
 

@@ -49,6 +49,7 @@ internal sealed class DrawnRun
     private long _allocatedCounted;
     private float _settledSeconds;
     private int _allocationFrames;
+    private int _allocatingFrames;
     private int _baselineCount;
     private int _floorCount;
     private long _trianglesCounted;
@@ -152,6 +153,7 @@ internal sealed class DrawnRun
         _gen2Before = GC.CollectionCount(2);
         _allocatedCounted = 0;
         _allocationFrames = 0;
+        _allocatingFrames = 0;
         _trianglesCounted = 0;
         Result.QualityLevel = _runtime.Platform.QualityLevel;
         Result.GlRenderer = GlInfo.Renderer();
@@ -179,6 +181,7 @@ internal sealed class DrawnRun
             {
                 _allocatedCounted += allocated - _allocatedAtLastEnd;
                 _allocationFrames++;
+                _allocatingFrames += allocated != _allocatedAtLastEnd ? 1 : 0;
             }
             _trianglesCounted += RenderWorld.Current.stats.triangles;
         }
@@ -214,6 +217,8 @@ internal sealed class DrawnRun
         Result.Gen1 = GC.CollectionCount(1) - _gen1Before;
         Result.Gen2 = GC.CollectionCount(2) - _gen2Before;
         Result.AllocBytesPerFrame = (double)_allocatedCounted / Math.Max(1, _allocationFrames);
+        Result.AllocationFrames = _allocationFrames;
+        Result.AllocatingFrames = _allocatingFrames;
         Result.Frames = _frames;
         Result.TrianglesPerFrame = _trianglesCounted / _frames;
         FrameStats stats = FrameStats.Of(_frameMs, _frames);
@@ -237,7 +242,7 @@ internal sealed class DrawnRun
             Result.FloorP99Ms = floor.P99;
         }
         _frames = 0;
-        if (Result.AllocBytesPerFrame > 0)
+        if (Result.AllocBytesPerFrame > 0 && !Result.AllocationIsOneOff)
         {
             _stage = Stage.Breakdown;
             _probe.Start();

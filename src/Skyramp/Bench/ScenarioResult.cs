@@ -57,6 +57,19 @@ internal sealed class ScenarioResult
 
     public double AllocBytesPerFrame { get; set; }
 
+    /// <summary>Measured frames whose bytes were counted, and how many of them allocated anything.</summary>
+    public int AllocationFrames { get; set; }
+
+    public int AllocatingFrames { get; set; }
+
+    /// <summary>
+    /// The bytes came from at most <see cref="OneOffFrames"/> frames with nothing in every other one: work done once
+    /// (a first call, a first use), not a cost of every frame.
+    /// </summary>
+    public bool AllocationIsOneOff => AllocatingFrames is > 0 and <= OneOffFrames;
+
+    public const int OneOffFrames = 2;
+
     public int Gen0 { get; set; }
 
     public int Gen1 { get; set; }

@@ -140,49 +140,38 @@ internal sealed class RenderCheckRun
         _runtime.Platform.Quit();
     }
 
-    private void CheckBlur()
-    {
-        if (!File.Exists(BlurFullPath) || !File.Exists(BlurPath))
-        {
-            Problem = $"the blur's frames could not be saved to {BlurFullPath} and {BlurPath}";
-            return;
-        }
-        RlImage sharp = LoadRgba(BloomPath);
-        RlImage full = LoadRgba(BlurFullPath);
-        RlImage half = LoadRgba(BlurPath);
-        try
-        {
-            Blur = BlurCheck.Compare(sharp, full, half);
-            Problem = Blur == null ? "the blur's frames are not the size of the bloom frame" : Problem;
-        }
-        finally
-        {
-            Raylib.UnloadImage(sharp);
-            Raylib.UnloadImage(full);
-            Raylib.UnloadImage(half);
-        }
-    }
+    private void CheckBlur() =>
+        Blur = CompareFrames("blur", BloomPath, "bloom", BlurFullPath, BlurPath, BlurCheck.Compare);
 
-    private void CheckBloom()
+    private void CheckBloom() =>
+        Bloom = CompareFrames("bloom", SmoothedPath, "smoothed", BloomHalfPath, BloomPath, BloomCheck.Compare);
+
+    /// <summary>
+    /// Loads a pass's two saved frames and the frame they are compared with, and compares them; null, with the
+    /// problem noted, when a frame is missing or of another size.
+    /// </summary>
+    private T CompareFrames<T>(string pass, string referencePath, string referenceName, string firstPath, string secondPath,
+        Func<RlImage, RlImage, RlImage, T> compare) where T : class
     {
-        if (!File.Exists(BloomHalfPath) || !File.Exists(BloomPath))
+        if (!File.Exists(firstPath) || !File.Exists(secondPath))
         {
-            Problem = $"the bloom's frames could not be saved to {BloomHalfPath} and {BloomPath}";
-            return;
+            Problem = $"the {pass}'s frames could not be saved to {firstPath} and {secondPath}";
+            return null;
         }
-        RlImage smoothed = LoadRgba(SmoothedPath);
-        RlImage half = LoadRgba(BloomHalfPath);
-        RlImage straight = LoadRgba(BloomPath);
+        RlImage reference = LoadRgba(referencePath);
+        RlImage first = LoadRgba(firstPath);
+        RlImage second = LoadRgba(secondPath);
         try
         {
-            Bloom = BloomCheck.Compare(smoothed, half, straight);
-            Problem = Bloom == null ? "the bloom's frames are not the size of the smoothed frame" : Problem;
+            T result = compare(reference, first, second);
+            Problem = result == null ? $"the {pass}'s frames are not the size of the {referenceName} frame" : Problem;
+            return result;
         }
         finally
         {
-            Raylib.UnloadImage(smoothed);
-            Raylib.UnloadImage(half);
-            Raylib.UnloadImage(straight);
+            Raylib.UnloadImage(reference);
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
         }
     }
 

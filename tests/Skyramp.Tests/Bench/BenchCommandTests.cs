@@ -22,7 +22,7 @@ public sealed class BenchCommandTests
     private static readonly string[] s_scenarioFigures =
     {
         "median_ms", "p95_ms", "p99_ms", "baseline_median_ms", "ratio", "floor_ms", "floor_ratio", "floor_ratio_p99", "triangles",
-        "quality_level", "draw_calls", "alloc_bytes_per_frame",
+        "quality_level", "draw_calls", "alloc_bytes_per_frame", "allocating_frames",
     };
 
     private static readonly string[] s_headlessFigures =
