@@ -114,12 +114,6 @@ internal sealed partial class DrawList
         CountUi(Raylib.GetShapesTexture().Id);
     }
 
-    public void Rounded(Rectangle rect, float roundness, int segments, RlColor color)
-    {
-        AddStep(StepKind.Rounded, Push(ref _shapes, ref _shapeCount, new Shape { rect = rect, roundness = roundness, segments = segments, color = color }));
-        CountUi(Raylib.GetShapesTexture().Id);
-    }
-
     public void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, RlColor color)
     {
         int first = _codepointCount;

@@ -111,10 +111,6 @@ internal sealed partial class DrawList
                     ref Shape rect = ref _shapes[step.index];
                     Raylib.DrawRectanglePro(rect.rect, rect.origin, rect.rotation, rect.color);
                     break;
-                case StepKind.Rounded:
-                    ref Shape rounded = ref _shapes[step.index];
-                    Raylib.DrawRectangleRounded(rounded.rect, rounded.roundness, rounded.segments, rounded.color);
-                    break;
                 case StepKind.Text:
                     ReplayText(in _texts[step.index]);
                     break;

@@ -86,7 +86,6 @@ internal sealed partial class DrawList : IDrawRecorder
         Pass,
         Compose,
         Rectangle,
-        Rounded,
         Text,
         ScissorBegin,
         ScissorEnd,
@@ -121,14 +120,12 @@ internal sealed partial class DrawList : IDrawRecorder
         public float value;
     }
 
-    /// <summary>A clear, gradient, rectangle, rounded rectangle or scissor box.</summary>
+    /// <summary>A clear, gradient, rectangle or scissor box.</summary>
     private struct Shape
     {
         public Rectangle rect;
         public Vector2 origin;
         public float rotation;
-        public float roundness;
-        public int segments;
         public RlColor color;
         public RlColor color2;
         public RlColor color3;

@@ -98,9 +98,6 @@ internal interface IDrawRecorder
     /// <summary><c>DrawRectanglePro</c> (a plain rectangle has no origin and no rotation).</summary>
     void Rectangle(Rectangle rect, Vector2 origin, float rotation, RlColor color);
 
-    /// <summary><c>DrawRectangleRounded</c>.</summary>
-    void Rounded(Rectangle rect, float roundness, int segments, RlColor color);
-
     /// <summary><c>DrawTextCodepoints</c>.</summary>
     void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, RlColor color);
 

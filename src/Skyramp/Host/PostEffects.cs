@@ -76,16 +76,16 @@ internal sealed unsafe class PostEffects : IDisposable
     }
 
     /// <summary>
-    /// Sends the following drawing, in coordinates of <paramref name="width"/> × <paramref name="height"/>, to the
-    /// off-screen picture (made or resized as needed). A blurred picture is only seen through the blur, which starts
+    /// Sends the following drawing of <paramref name="camera"/>'s view, in coordinates of <paramref name="width"/> ×
+    /// <paramref name="height"/>, to the off-screen picture (made or resized as needed). A blurred picture is only seen through the blur, which starts
     /// from half size: it is drawn at half size straight away, a quarter of the pixels to rasterise and no half-size
     /// step after.
     /// </summary>
-    public void BeginCapture(int width, int height)
+    public void BeginCapture(Camera camera, int width, int height)
     {
         _width = width;
         _height = height;
-        bool blurred = !FullSizeAlways && Blurred(RenderWorld.Current.FindDrawingCamera());
+        bool blurred = !FullSizeAlways && Blurred(camera);
         _capture = blurred ? _half : _target;
         _capture.Ensure(blurred ? width / 2 : width, blurred ? height / 2 : height);
         Raylib.BeginTextureMode(_capture.Texture);

@@ -55,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
         bool effects = PostEffects.AnyEnabled(camera, quality);
         if (effects)
         {
-            _post.BeginCapture(width, height);
+            _post.BeginCapture(camera, width, height);
         }
         CameraFrustum frustum = new CameraFrustum(camera.transform.position, camera.transform.rotation, camera.fieldOfView, camera.aspect,
             camera.nearClipPlane, camera.visibleDistance * quality.DrawDistance);

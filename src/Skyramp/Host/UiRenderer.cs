@@ -76,7 +76,12 @@ public sealed partial class UiRenderer : IDisposable
         DrawRecording.Recorder?.UiBegin();
         BeginShapes();
         var screen = new Rect(0f, 0f, ui.ScreenWidth, ui.ScreenHeight);
-        for (int i = FirstShown(items, screen); i < items.Length; i++)
+        int cover = LastCover(items, screen);
+        if (cover >= 0)
+        {
+            ClearTo(ToRaylib(items[cover].color));
+        }
+        for (int i = cover + 1; i < items.Length; i++)
         {
             ref readonly UiDrawItem item = ref items[i];
             if (!Shows(in item, screen))
@@ -108,25 +113,28 @@ public sealed partial class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Where drawing starts: past the last plain opaque rectangle that covers the whole screen, which hides everything
-    /// drawn before it and is itself a clear of the screen to its colour (free on a software rasteriser, where a
-    /// full-screen quad costs as much as the rest of a menu); the whole list when none covers it.
+    /// The last plain opaque rectangle that covers the whole screen, or -1: it hides everything drawn before it, and
+    /// is itself a clear of the screen to its colour (free on a software rasteriser, where a full-screen quad costs as
+    /// much as the rest of a menu), so drawing starts after it.
     /// </summary>
-    private static int FirstShown(ReadOnlySpan<UiDrawItem> items, Rect screen)
+    private static int LastCover(ReadOnlySpan<UiDrawItem> items, Rect screen)
     {
         for (int i = items.Length - 1; i >= 0; i--)
         {
-            ref readonly UiDrawItem item = ref items[i];
-            if (Covers(in item, screen))
+            if (Covers(in items[i], screen))
             {
-                RlColor color = ToRaylib(item.color);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.ClearBackground(color);
-                DrawRecording.Recorder?.Clear(color);
-                return i + 1;
+                return i;
             }
         }
-        return 0;
+        return -1;
+    }
+
+    /// <summary>Draws what raylib's batch holds so far, then clears the screen to <paramref name="color"/>.</summary>
+    private static void ClearTo(RlColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(color);
+        DrawRecording.Recorder?.Clear(color);
     }
 
     /// <summary>Whether an item is a plain, square-cornered, unrotated, unclipped opaque rectangle over all of <paramref name="screen"/>.</summary>
