@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Host;
 
 namespace Skyramp.Bench;
 
@@ -14,17 +15,22 @@ namespace Skyramp.Bench;
 /// the error output. Figures that cannot be measured (no display, a scene not in this build) are null, with the
 /// reason in the table. Drawn parts need a display: run under <c>xvfb-run</c> where there is none.
 ///
-/// Inner modes, started by the bench itself: <c>--scenario NAME --data-dir DIR</c> (one drawn scenario) and
+/// <c>--breakdown</c> runs <see cref="FrameBreakdown"/> alone: where a level-1 frame's time goes.
+///
+/// Inner modes, started by the bench itself: <c>--scenario NAME --data-dir DIR [--leave-out PARTS]</c> (one drawn scenario) and
 /// <c>--first-frame --data-dir DIR</c> (the default start, announcing its first frame).
 /// </summary>
 public static class BenchCommand
 {
     public const string Usage =
-@"Usage: Skyramp bench [--quick] [--no-window | --start]
+@"Usage: Skyramp bench [--quick] [--no-window | --start | --breakdown]
 
   --quick       fewer frames and runs: checks that every part works, in about a minute
   --no-window   leave out what needs a window (drawn frames, cold start, peak memory)
-  --start       only the cold start and the peak memory (the level-1 driving scenario)";
+  --start       only the cold start and the peak memory (the level-1 driving scenario)
+  --breakdown   only where a level-1 frame's time goes: the level-1 drive drawn with one
+                part of the frame left out at a time (3D view, UI, static geometry,
+                moving meshes, sky), beside the whole frame";
 
     private static readonly string Level1DrivingName = new Level1Scenario(Level1Scenario.Moment.Driving).Name;
     private static readonly string Level1FinishName = new Level1Scenario(Level1Scenario.Moment.Finish).Name;
@@ -35,7 +41,9 @@ public static class BenchCommand
         bool noWindow = false;
         bool startOnly = false;
         bool firstFrame = false;
+        bool breakdown = false;
         string scenario = null;
+        FrameParts leaveOut = FrameParts.None;
         string dataDir = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -52,6 +60,15 @@ public static class BenchCommand
                     break;
                 case "--first-frame":
                     firstFrame = true;
+                    break;
+                case "--breakdown":
+                    breakdown = true;
+                    break;
+                case "--leave-out" when i + 1 < args.Length:
+                    if (!FramePartNames.TryParse(args[++i], out leaveOut, out string partError))
+                    {
+                        return UsageError(partError);
+                    }
                     break;
                 case "--scenario" when i + 1 < args.Length:
                     scenario = args[++i];
@@ -74,11 +91,23 @@ public static class BenchCommand
         }
         if (scenario != null)
         {
-            return ScenarioProcess.Run(scenario, plan, dataDir);
+            return ScenarioProcess.Run(scenario, plan, dataDir, leaveOut);
         }
-        if (startOnly && noWindow)
+        if (leaveOut != FrameParts.None)
         {
-            return UsageError("--start needs a window: leave out --no-window");
+            return UsageError("--leave-out goes with --scenario");
+        }
+        if ((startOnly || breakdown) && noWindow)
+        {
+            return UsageError($"{(startOnly ? "--start" : "--breakdown")} needs a window: leave out --no-window");
+        }
+        if (startOnly && breakdown)
+        {
+            return UsageError("--start and --breakdown are two runs: ask for one");
+        }
+        if (breakdown)
+        {
+            return RunBreakdown(plan);
         }
         return RunAll(plan, noWindow, startOnly);
     }
@@ -103,6 +132,30 @@ public static class BenchCommand
                 ? ColdStart.Measure(plan.ColdStartRuns, RepositoryRoot(), Path.Combine(root, "cold-start"))
                 : ColdStart.Unmeasured(windowProblem);
             report.Write(Console.Out);
+            return Program.ExitOk;
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>The level-1 drive with each part of the frame left out in turn (<see cref="FrameBreakdown"/>): its table, then its JSON line.</summary>
+    private static int RunBreakdown(BenchPlan plan)
+    {
+        string problem = WindowProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"skyramp bench: --breakdown needs a window: {problem}");
+            return Program.ExitUsage;
+        }
+        string root = Path.Combine(Path.GetTempPath(), "skyramp-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            FrameBreakdown breakdown = FrameBreakdown.Measure(plan, root);
+            Console.Out.Write(breakdown.Table());
+            Console.Out.WriteLine(breakdown.Summary());
             return Program.ExitOk;
         }
         finally

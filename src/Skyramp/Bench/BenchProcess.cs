@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Skyramp.Host;
 
 namespace Skyramp.Bench;
 
@@ -28,13 +29,18 @@ internal static class BenchProcess
     /// <summary>True when this executable runs as <c>dotnet Skyramp.dll</c> rather than from its apphost.</summary>
     public static bool SelfRunsThroughDotnet => IsDotnetHost(Environment.ProcessPath ?? "dotnet");
 
-    /// <summary>Runs one drawn scenario in a game process of its own and reads the result line it prints.</summary>
-    public static ScenarioResult RunScenario(string name, BenchPlan plan, string dataDir)
+    /// <summary>Runs one drawn scenario in a game process of its own (leaving <paramref name="leaveOut"/> out of its frames) and reads the result line it prints.</summary>
+    public static ScenarioResult RunScenario(string name, BenchPlan plan, string dataDir, FrameParts leaveOut = FrameParts.None)
     {
         var args = new List<string> { "bench", "--scenario", name, "--data-dir", dataDir };
         if (plan.Quick)
         {
             args.Add("--quick");
+        }
+        if (leaveOut != FrameParts.None)
+        {
+            args.Add("--leave-out");
+            args.Add(FramePartNames.Format(leaveOut));
         }
         ProcessStartInfo start = Self(args.ToArray());
         var (exitCode, output, errors, timedOut) = Run(start, TimeSpan.FromSeconds(plan.ChildTimeoutSeconds));

@@ -175,7 +175,7 @@ internal sealed class BenchReport
     private static double? Ratio(ScenarioResult r) =>
         r.Measured && r.BaselineMedianMs is double baseline && baseline > 0 ? r.MedianMs / baseline : null;
 
-    private static void Number(Utf8JsonWriter json, string key, double? value)
+    internal static void Number(Utf8JsonWriter json, string key, double? value)
     {
         if (value is double v && double.IsFinite(v))
         {
@@ -378,7 +378,7 @@ internal sealed class BenchReport
     private static string Fixed(double? value, string format) =>
         value is double v ? v.ToString(format, CultureInfo.InvariantCulture) : "-";
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {

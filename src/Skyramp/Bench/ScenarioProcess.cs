@@ -1,17 +1,18 @@
 using System.Text.Json;
 using Skyramp.Engine;
 using Skyramp.Game;
+using Skyramp.Host;
 
 namespace Skyramp.Bench;
 
 /// <summary>
 /// The game process of one drawn scenario (<c>bench --scenario NAME</c>, started by the bench): the game starts
 /// as it would from the command line, with a <see cref="DrawnRun"/> on its end-of-frame hook, and prints one
-/// <see cref="ScenarioResult"/> line before it ends.
+/// <see cref="ScenarioResult"/> line before it ends. <c>--leave-out</c> parts are left out of every frame it draws.
 /// </summary>
 internal static class ScenarioProcess
 {
-    public static int Run(string name, BenchPlan plan, string dataDir)
+    public static int Run(string name, BenchPlan plan, string dataDir, FrameParts leaveOut)
     {
         BenchScenario scenario = BenchScenarios.Find(name);
         if (scenario == null)
@@ -36,6 +37,7 @@ internal static class ScenarioProcess
             {
                 Prefs.SetInt(ProgressKeys.Quality, step);
             }
+            GameHost.LeaveOut = leaveOut;
             var run = new DrawnRun(scenario, plan, runtime, Path.Combine(dataDir, "recorded-frame.png"));
             run.Attach();
             int exitCode = Program.Run(options, runtime);

@@ -56,12 +56,15 @@ public sealed class GameHost
     private GameHost(Runtime runtime, FontAtlases fontAtlases)
     {
         _runtime = runtime;
-        _scene = new SceneRenderer { MergeStatic = MergeStaticGeometry };
+        _scene = new SceneRenderer { MergeStatic = MergeStaticGeometry, LeaveOut = LeaveOut };
         _ui = new UiRenderer(fontAtlases);
     }
 
     /// <summary>Merge static geometry into batches (default). Benchmarks switch it off to measure what merging saves.</summary>
     public static bool MergeStaticGeometry { get; set; } = true;
+
+    /// <summary>Parts of every frame left out (none in play). Benchmarks leave parts out to measure what each costs.</summary>
+    public static FrameParts LeaveOut { get; set; }
 
     /// <summary>The window host while it runs, else null.</summary>
     public static GameHost Current { get; private set; }
@@ -308,7 +311,10 @@ public sealed class GameHost
     private void DrawScene()
     {
         _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _ui.Draw(_runtime);
+        if ((LeaveOut & FrameParts.Ui) == 0)
+        {
+            _ui.Draw(_runtime);
+        }
     }
 
     /// <summary>The picture drawn so far; read before the buffers swap: what is in the back buffer after a swap is up to the driver.</summary>

@@ -37,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool MergeStatic { get; set; } = true;
 
+    /// <summary>Parts of the 3D view left out of every frame, to measure what they cost; none in play.</summary>
+    public FrameParts LeaveOut { get; set; }
+
     /// <summary>Draws the scene into the window (or the effects' texture) at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -48,6 +51,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             DrawRecording.Recorder?.Clear(new RlColor(0, 0, 0, 255));
+            _meshes.EndFrame();
+            return;
+        }
+        if ((LeaveOut & FrameParts.View3D) != 0)
+        {
+            DrawBackground(camera, world.environment, stats);
             _meshes.EndFrame();
             return;
         }
@@ -64,31 +73,14 @@ internal sealed class SceneRenderer : IDisposable
         SetLights(world, camera, quality.PointLights);
         // Opaque geometry near to far, so the depth test turns away what lies hidden before it is shaded: the moving
         // things (the car, right before the camera) first, then the merged cells in order of distance.
-        DrawRenderers(world, frustum, false, false, stats);
-        if (MergeStatic)
+        DrawMoving(world, frustum, false, stats);
+        DrawStatic(world, frustum, false, stats);
+        if ((LeaveOut & FrameParts.Sky) == 0)
         {
-            if (_batcher.Refresh(world))
-            {
-                stats.staticRebuilds++;
-            }
-            stats.staticBatches = _batcher.Count;
-            stats.staticRenderers = _batcher.MergedRenderers;
-            DrawOpaqueBatchesNearFirst(frustum, stats);
+            DrawSky(camera, frustum, world.environment, width, height);
         }
-        else
-        {
-            DrawRenderers(world, frustum, true, false, stats);
-        }
-        DrawSky(camera, frustum, world.environment, width, height);
-        if (MergeStatic)
-        {
-            DrawBatches(frustum, true, stats);
-        }
-        else
-        {
-            DrawRenderers(world, frustum, true, true, stats);
-        }
-        DrawRenderers(world, frustum, false, true, stats);
+        DrawStatic(world, frustum, true, stats);
+        DrawMoving(world, frustum, true, stats);
         stats.drawCalls += _sprites.DrawParticles(world, frustum, stats, quality.ParticleStride);
         stats.drawCalls += _sprites.DrawTrails(world, frustum);
         End3D();
@@ -111,6 +103,40 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
+    }
+
+    /// <summary>The static geometry's opaque or translucent part: merged (the cells near to far, then the wide pieces) or renderer by renderer.</summary>
+    private void DrawStatic(RenderWorld world, in CameraFrustum frustum, bool translucent, RenderStats stats)
+    {
+        if ((LeaveOut & FrameParts.StaticGeometry) != 0)
+        {
+            return;
+        }
+        if (!MergeStatic)
+        {
+            DrawRenderers(world, frustum, true, translucent, stats);
+            return;
+        }
+        if (translucent)
+        {
+            DrawBatches(frustum, true, stats);
+            return;
+        }
+        if (_batcher.Refresh(world))
+        {
+            stats.staticRebuilds++;
+        }
+        stats.staticBatches = _batcher.Count;
+        stats.staticRenderers = _batcher.MergedRenderers;
+        DrawOpaqueBatchesNearFirst(frustum, stats);
+    }
+
+    private void DrawMoving(RenderWorld world, in CameraFrustum frustum, bool translucent, RenderStats stats)
+    {
+        if ((LeaveOut & FrameParts.MovingGeometry) == 0)
+        {
+            DrawRenderers(world, frustum, false, translucent, stats);
+        }
     }
 
     /// <summary>Clears to the camera's colour, or for a sky to the horizon's colour: the sky itself comes after the opaque geometry.</summary>
