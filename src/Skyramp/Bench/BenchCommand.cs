@@ -115,9 +115,7 @@ public static class BenchCommand
     /// <summary>Every part, or with <paramref name="startOnly"/> the cold start and the level-1 drive that gives the peak memory.</summary>
     private static int RunAll(BenchPlan plan, bool noWindow, bool startOnly)
     {
-        string root = Path.Combine(Path.GetTempPath(), "skyramp-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        try
+        return InScratchFolder(root =>
         {
             var report = new BenchReport(plan);
             string windowProblem = noWindow ? "left out (--no-window)" : WindowProblem();
@@ -133,11 +131,7 @@ public static class BenchCommand
                 : ColdStart.Unmeasured(windowProblem);
             report.Write(Console.Out);
             return Program.ExitOk;
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        });
     }
 
     /// <summary>The level-1 drive with each part of the frame left out in turn (<see cref="FrameBreakdown"/>): its table, then its JSON line.</summary>
@@ -149,14 +143,23 @@ public static class BenchCommand
             Console.Error.WriteLine($"skyramp bench: --breakdown needs a window: {problem}");
             return Program.ExitUsage;
         }
-        string root = Path.Combine(Path.GetTempPath(), "skyramp-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        try
+        return InScratchFolder(root =>
         {
             FrameBreakdown breakdown = FrameBreakdown.Measure(plan, root);
             Console.Out.Write(breakdown.Table());
             Console.Out.WriteLine(breakdown.Summary());
             return Program.ExitOk;
+        });
+    }
+
+    /// <summary>Runs <paramref name="run"/> with a fresh folder in the temporary folder for the runs' data, removed afterwards.</summary>
+    private static int InScratchFolder(Func<string, int> run)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "skyramp-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            return run(root);
         }
         finally
         {

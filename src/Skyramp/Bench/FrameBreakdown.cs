@@ -63,13 +63,7 @@ internal sealed class FrameBreakdown
                 values.Add(value);
             }
         }
-        if (values.Count == 0)
-        {
-            return null;
-        }
-        values.Sort();
-        int mid = values.Count / 2;
-        return values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
+        return MedianOf(values);
     }
 
     /// <summary>What the whole frame's median loses without the variant's parts, in ms: the median over rounds of the same-round difference.</summary>
@@ -83,13 +77,19 @@ internal sealed class FrameBreakdown
                 differences.Add(round[0].MedianMs - round[variant].MedianMs);
             }
         }
-        if (differences.Count == 0)
+        return MedianOf(differences);
+    }
+
+    /// <summary>The middle value, or the mean of the two middle ones (two rounds give their mean); null for none.</summary>
+    private static double? MedianOf(List<double> values)
+    {
+        if (values.Count == 0)
         {
             return null;
         }
-        differences.Sort();
-        int mid = differences.Count / 2;
-        return differences.Count % 2 == 1 ? differences[mid] : (differences[mid - 1] + differences[mid]) / 2;
+        values.Sort();
+        int mid = values.Count / 2;
+        return values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
     }
 
     public string Table()
